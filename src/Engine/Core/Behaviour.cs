@@ -1,0 +1,206 @@
+using System.Collections;
+using Engine.Platform;
+using Engine.Routines;
+
+namespace Engine.Core;
+
+/// <summary>
+/// A component with hooks the engine calls. Hook order for one behaviour:
+/// <see cref="OnCreated"/> (once, when its object is first active in a scene) → <see cref="OnEnabled"/>
+/// (each time it becomes enabled and active) → <see cref="OnFirstFrame"/> (once, before its first
+/// physics step or frame) → <see cref="OnPhysicsStep"/> / <see cref="OnFrame"/> (while enabled and
+/// active) → <see cref="OnDisabled"/> → <see cref="OnDestroyed"/>. <see cref="OnQuit"/> runs at quit.
+/// A hook that throws is logged and the loop goes on.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_Enabled = true;
+
+    internal bool m_LiveInLoop;
+    internal bool m_StartDone;
+    internal bool m_StartQueued;
+    internal List<Routine>? m_Routines;
+
+    [TemplateField]
+    public bool Enabled
+    {
+        get => m_Enabled;
+        set
+        {
+            if (m_Enabled == value)
+            {
+                return;
+            }
+            m_Enabled = value;
+            if (IsDestroyed || !Created)
+            {
+                return;
+            }
+            if (value)
+            {
+                if (SceneObject.IsLive)
+                {
+                    BecomeLive();
+                }
+            }
+            else if (m_LiveInLoop)
+            {
+                BecomeDormant();
+            }
+        }
+    }
+
+    /// <summary>True while the behaviour is enabled and its object is active in a loaded scene.</summary>
+    public bool IsActiveAndEnabled => m_LiveInLoop;
+
+    protected virtual void OnCreated()
+    {
+    }
+
+    protected virtual void OnEnabled()
+    {
+    }
+
+    protected virtual void OnDisabled()
+    {
+    }
+
+    protected virtual void OnFirstFrame()
+    {
+    }
+
+    protected virtual void OnFrame()
+    {
+    }
+
+    protected virtual void OnPhysicsStep()
+    {
+    }
+
+    protected virtual void OnDestroyed()
+    {
+    }
+
+    protected virtual void OnQuit()
+    {
+    }
+
+    /// <summary>Starts a routine; its first step runs before this call returns.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        if (IsDestroyed || !SceneObject.IsLive)
+        {
+            Log.Error($"cannot start a routine on {this}: its object is inactive or destroyed");
+            r.Finish();
+            return r;
+        }
+        (m_Routines ??= []).Add(r);
+        r.Step();
+        if (!r.IsDone)
+        {
+            EngineRuntime.Loop.Routines.Add(r);
+        }
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this)
+        {
+            return;
+        }
+        routine.Finish();
+    }
+
+    public void StopAllRoutines()
+    {
+        if (m_Routines == null)
+        {
+            return;
+        }
+        foreach (var r in m_Routines.ToArray())
+        {
+            r.Finish();
+        }
+        m_Routines.Clear();
+    }
+
+    internal void RoutineEnded(Routine r) => m_Routines?.Remove(r);
+
+    internal override void DispatchCreated()
+    {
+        base.DispatchCreated();
+        Safe(OnCreated, nameof(OnCreated));
+    }
+
+    internal override void DispatchActivated()
+    {
+        if (m_Enabled && !IsDestroyed)
+        {
+            BecomeLive();
+        }
+    }
+
+    internal override void DispatchDeactivated()
+    {
+        if (m_LiveInLoop)
+        {
+            BecomeDormant();
+        }
+        // Routines end with their object's activity, not with the behaviour's enabled flag.
+        StopAllRoutines();
+    }
+
+    internal override void DispatchDestroyed()
+    {
+        if (m_LiveInLoop)
+        {
+            BecomeDormant();
+        }
+        StopAllRoutines();
+        if (Created)
+        {
+            Safe(OnDestroyed, nameof(OnDestroyed));
+        }
+    }
+
+    private void BecomeLive()
+    {
+        m_LiveInLoop = true;
+        EngineRuntime.Loop.Register(this);
+        Safe(OnEnabled, nameof(OnEnabled));
+    }
+
+    private void BecomeDormant()
+    {
+        m_LiveInLoop = false;
+        EngineRuntime.Loop.Unregister(this);
+        Safe(OnDisabled, nameof(OnDisabled));
+    }
+
+    internal void InvokeFirstFrame()
+    {
+        m_StartDone = true;
+        Safe(OnFirstFrame, nameof(OnFirstFrame));
+    }
+
+    internal void InvokeFrame() => Safe(OnFrame, nameof(OnFrame));
+
+    internal void InvokePhysicsStep() => Safe(OnPhysicsStep, nameof(OnPhysicsStep));
+
+    internal void InvokeQuit() => Safe(OnQuit, nameof(OnQuit));
+
+    private void Safe(Action hook, string name)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{GetType().FullName}.{name} failed on \"{Name}\"");
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and its place among its
+/// parent's children. World values are derived from the chain of parents.
+/// </summary>
+public class Transform : Component
+{
+    private Vector3 m_LocalPosition;
+    private Quaternion m_LocalRotation = Quaternion.Identity;
+    private Vector3 m_LocalScale = Vector3.One;
+    internal Transform? m_Parent;
+    internal readonly List<Transform> m_Children = [];
+
+    /// <summary>Raised after the local position, rotation, scale or parent changed (physics listens).</summary>
+    internal Action<Transform>? Changed;
+
+    public Transform? Parent => m_Parent;
+
+    public int ChildCount => m_Children.Count;
+
+    public Transform GetChild(int index) => m_Children[index];
+
+    public IReadOnlyList<Transform> Children => m_Children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_Parent != null)
+            {
+                t = t.m_Parent;
+            }
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => m_LocalPosition;
+        set
+        {
+            m_LocalPosition = value;
+            NotifyChanged();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => m_LocalRotation;
+        set
+        {
+            m_LocalRotation = Quaternion.Normalize(value);
+            NotifyChanged();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.ToEuler(m_LocalRotation);
+        set => LocalRotation = EulerMath.FromEuler(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => m_LocalScale;
+        set
+        {
+            m_LocalScale = value;
+            NotifyChanged();
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => m_Parent == null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
+        set => LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => m_Parent == null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
+        set => LocalRotation = m_Parent == null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.ToEuler(Rotation);
+        set => Rotation = EulerMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, taken as the product of the scales up the chain (rotation skew ignored).</summary>
+    public Vector3 LossyScale
+    {
+        get => m_Parent == null ? m_LocalScale : m_Parent.LossyScale * m_LocalScale;
+        set
+        {
+            if (m_Parent == null)
+            {
+                LocalScale = value;
+                return;
+            }
+            var p = m_Parent.LossyScale;
+            LocalScale = new Vector3(Div(value.X, p.X), Div(value.Y, p.Y), Div(value.Z, p.Z));
+        }
+    }
+
+    /// <summary>The object's x axis in world space; setting it turns the object to point its x axis there.</summary>
+    public Vector3 Right
+    {
+        get => Vector3.Transform(Vector3.UnitX, Rotation);
+        set => Rotation = EulerMath.FromToRotation(Vector3.UnitX, value);
+    }
+
+    /// <summary>The object's y axis in world space; setting it turns the object to point its y axis there.</summary>
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = EulerMath.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * m_LocalScale, m_LocalRotation) + m_LocalPosition;
+        return m_Parent == null ? p : m_Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = m_Parent == null ? world : m_Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - m_LocalPosition, Quaternion.Inverse(m_LocalRotation));
+        return new Vector3(Div(p.X, m_LocalScale.X), Div(p.Y, m_LocalScale.Y), Div(p.Z, m_LocalScale.Z));
+    }
+
+    public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        m_LocalPosition = position;
+        m_LocalRotation = Quaternion.Normalize(rotation);
+        NotifyChanged();
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    public int SiblingIndex
+    {
+        get => m_Parent?.m_Children.IndexOf(this) ?? SceneObject.RootIndex;
+        set => SceneObject.SetSiblingIndex(value);
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the object under a new parent (null: a root of its scene).</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true) => SceneObject.SetParent(parent, worldPositionStays);
+
+    /// <summary>A descendant by '/'-separated path of child names (inactive ones included), or null.</summary>
+    public Transform? Find(string path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return this;
+        }
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0 || part == ".")
+            {
+                continue;
+            }
+            Transform? next = null;
+            foreach (var c in t.m_Children)
+            {
+                if (c.SceneObject.Name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.m_Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    protected internal override void CopyTo(Component target, CloneMap map)
+    {
+        var t = (Transform)target;
+        t.m_LocalPosition = m_LocalPosition;
+        t.m_LocalRotation = m_LocalRotation;
+        t.m_LocalScale = m_LocalScale;
+    }
+
+    internal void NotifyChanged()
+    {
+        if (Changed != null)
+        {
+            Changed(this);
+        }
+        foreach (var c in m_Children)
+        {
+            c.NotifyChanged();
+        }
+    }
+
+    private static float Div(float a, float b) => b == 0 ? 0 : a / b;
+}

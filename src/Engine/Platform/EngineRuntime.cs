@@ -1,0 +1,179 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Scenes;
+using Engine.Time;
+
+namespace Engine.Platform;
+
+/// <summary>
+/// The engine's frame loop and its global state. <see cref="Start"/> resets everything (scenes, assets,
+/// clock, systems) so each run, and each test, begins fresh; <see cref="RunFrame"/> runs one frame in the
+/// order documented on <see cref="EngineSystem"/>.
+/// </summary>
+public static class EngineRuntime
+{
+    private static readonly List<EngineSystem> k_Systems = [];
+    private static IPlatformBackend? k_Backend;
+
+    internal static FrameLoop Loop { get; private set; } = new();
+
+    public static bool IsRunning { get; private set; }
+
+    public static IPlatformBackend Backend => k_Backend ?? throw new InvalidOperationException("the engine is not running");
+
+    /// <summary>Raised by <see cref="Start"/> after the engine state was reset, so higher layers can reset theirs.</summary>
+    public static event Action? Started;
+
+    /// <summary>Raised by <see cref="Shutdown"/> before the scenes are torn down.</summary>
+    public static event Action? ShuttingDown;
+
+    /// <summary>Factories of the systems every run installs (physics, animation, drawing, ...).</summary>
+    private static readonly List<Func<EngineSystem>> k_SystemFactories = [];
+
+    /// <summary>Registers a system made afresh at every start.</summary>
+    public static void RegisterSystemFactory(Func<EngineSystem> factory)
+    {
+        lock (k_SystemFactories)
+        {
+            k_SystemFactories.Add(factory);
+        }
+    }
+
+    public static void Start(IPlatformBackend backend)
+    {
+        if (IsRunning)
+        {
+            Shutdown();
+        }
+        k_Backend = backend;
+        Loop = new FrameLoop();
+        Clock.Reset(backend.ClockSource);
+        Application.Reset(backend.IsHeadless);
+        SceneManager.Reset();
+        Assets.Assets.Reset();
+        k_Systems.Clear();
+        lock (k_SystemFactories)
+        {
+            foreach (var f in k_SystemFactories)
+            {
+                AddSystem(f());
+            }
+        }
+        IsRunning = true;
+        backend.Start();
+        Started?.Invoke();
+    }
+
+    public static void AddSystem(EngineSystem system)
+    {
+        k_Systems.Add(system);
+        k_Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public static T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in k_Systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public static void RunFrame()
+    {
+        if (!IsRunning)
+        {
+            throw new InvalidOperationException("the engine is not running");
+        }
+        var loop = Loop;
+        Clock.BeginFrame();
+        Backend.PollInput(Clock.FrameCount);
+        foreach (var s in k_Systems)
+        {
+            Guard(s.OnInputPolled, s);
+        }
+        loop.RunFirstFrames();
+        var steps = loop.TakePhysicsSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.SetInPhysicsStep(true);
+            try
+            {
+                loop.RunPhysicsHooks();
+                foreach (var s in k_Systems)
+                {
+                    var sys = s;
+                    Guard(() => sys.OnPhysicsStep(Clock.PhysicsStepLength), s);
+                }
+            }
+            finally
+            {
+                Clock.SetInPhysicsStep(false);
+            }
+            loop.RunFirstFrames();
+        }
+        loop.RunFirstFrames();
+        loop.RunFrameHooks();
+        foreach (var s in k_Systems)
+        {
+            Guard(s.OnAfterFrameHooks, s);
+        }
+        loop.RunAsyncOperations();
+        loop.RunRoutines();
+        foreach (var s in k_Systems)
+        {
+            Guard(s.OnLateFrame, s);
+        }
+        loop.RunDestroys();
+        foreach (var s in k_Systems)
+        {
+            Guard(s.OnDraw, s);
+        }
+        Backend.Present();
+    }
+
+    /// <summary>Runs the quit hooks and the at-quit notice, destroys every scene and stops.</summary>
+    public static void Shutdown()
+    {
+        if (!IsRunning)
+        {
+            return;
+        }
+        try
+        {
+            Loop.RunQuitHooks();
+            Application.RaiseQuitting();
+            ShuttingDown?.Invoke();
+        }
+        finally
+        {
+            SceneManager.DestroyAll();
+            foreach (var s in k_Systems)
+            {
+                Guard(s.OnShutdown, s);
+            }
+            k_Systems.Clear();
+            Loop.Clear();
+            IsRunning = false;
+            var b = k_Backend;
+            k_Backend = null;
+            b?.Dispose();
+        }
+    }
+
+    private static void Guard(Action a, EngineSystem s)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"engine system {s.GetType().Name} failed");
+        }
+    }
+}

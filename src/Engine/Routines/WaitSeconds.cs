@@ -1,0 +1,19 @@
+namespace Engine.Routines;
+
+/// <summary>Yielded by a routine to resume once this many seconds of scaled game time have passed.</summary>
+public sealed class WaitSeconds(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
+
+/// <summary>Yielded by a routine to resume on the first frame the condition is true.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
+}
+
+/// <summary>Yielded by a routine to resume on the first frame the condition is false.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition ?? throw new ArgumentNullException(nameof(condition));
+}

@@ -1,0 +1,13 @@
+namespace Engine.Time;
+
+/// <summary>Measures real time on the engine's clock (so a virtual clock can make work "take" time).</summary>
+public readonly struct ClockStopwatch
+{
+    private readonly double m_Start;
+
+    internal ClockStopwatch(double start) => m_Start = start;
+
+    public double ElapsedSeconds => Clock.RealTimeSinceStart - m_Start;
+
+    public double ElapsedMilliseconds => ElapsedSeconds * 1000.0;
+}
