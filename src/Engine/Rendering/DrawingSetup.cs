@@ -1,0 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+using Engine.Platform;
+
+namespace Engine.Rendering;
+
+/// <summary>Installs the draw system in every engine run as soon as the engine assembly is loaded.</summary>
+internal static class DrawingSetup
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
+    internal static void Install() => EngineRuntime.RegisterSystemFactory(static () => new DrawSystem());
+}
