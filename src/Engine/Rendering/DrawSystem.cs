@@ -20,6 +20,7 @@ public sealed class DrawSystem : EngineSystem
     {
         Graphics.Reset();
         Camera.ResetAll();
+        CameraRig.ResetAll();
         WorldDrawers.Clear();
     }
 
@@ -38,9 +39,13 @@ public sealed class DrawSystem : EngineSystem
         list.MarkComplete();
     }
 
+    /// <summary>Camera rigs move after everything else moved this frame, so they see where their targets ended up.</summary>
+    public override void OnLateFrame() => CameraRig.UpdateAll();
+
     public override void OnShutdown()
     {
         Camera.ResetAll();
+        CameraRig.ResetAll();
         WorldDrawers.Clear();
     }
 

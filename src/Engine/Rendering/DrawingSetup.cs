@@ -4,10 +4,18 @@ using Engine.Platform;
 
 namespace Engine.Rendering;
 
-/// <summary>Installs the draw system in every engine run as soon as the engine assembly is loaded.</summary>
+/// <summary>
+/// Installs drawing in every engine run as soon as the engine assembly is loaded: the draw system, the PNG
+/// loaders and the file formats of drawing values.
+/// </summary>
 internal static class DrawingSetup
 {
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
-    internal static void Install() => EngineRuntime.RegisterSystemFactory(static () => new DrawSystem());
+    internal static void Install()
+    {
+        EngineRuntime.RegisterSystemFactory(static () => new DrawSystem());
+        PngLoader.Register();
+        RenderingValueParsers.Register();
+    }
 }
