@@ -48,6 +48,9 @@ public sealed partial class CoroutineQueue
     /// <summary>The one host of every queue's runner, on the persistent object "CoroutineQueue".</summary>
     internal static CoroutineBehaviour Host => PersistentHost.Get(ref k_CoroutineBehaviour, "CoroutineQueue");
 
+    /// <summary>Task records the queue owns, free or in use.</summary>
+    internal int RecordCount => m_KeyTaskPool.freeCount + m_KeyTaskPool.usedCount;
+
     /// <summary>Pending tasks; the running one is not counted.</summary>
     public int TaskCount => m_TaskList.Count;
 
