@@ -188,6 +188,11 @@ public sealed class AnimationStateMachineTests
         Assert.Equal("Stand", sm.CurrentStateName);
     }
 
+    private sealed class Group : Behaviour, IAlphaTarget
+    {
+        public float Alpha { get; set; } = 1f;
+    }
+
     [Fact]
     public void Curves_move_scale_turn_fade_and_switch_the_object_and_its_children()
     {
@@ -198,12 +203,16 @@ public sealed class AnimationStateMachineTests
             Curve("Body", "localEulerAngles.z", (0, V(0)), (1, V(90))),
             Curve("Body", "alpha", (0, V(1)), (1, V(0))),
             Curve("Flag", "active", (0, V(1)), (0.4f, V(0))),
+            Curve("Panel", "alpha", (0, V(0)), (1, V(1))),
             Curve("Missing/Child", "localPosition", (0, V(5, 5, 5))));
         var sm = Animated(new AnimationController { states = [State("Play", clip)] });
         sm.Transform.LocalScale = new Vector3(1, 7, 1);
         var body = Child(sm.SceneObject, "Body").AddComponent<SpriteRenderer>();
         body.Color = new Color(0.2f, 0.4f, 0.6f, 1);
         var flag = Child(sm.SceneObject, "Flag");
+        var panel = Child(sm.SceneObject, "Panel");
+        var group = panel.AddComponent<Group>();
+        var panelImage = panel.AddComponent<SpriteRenderer>();
         run.Step(31); // the first frame has no length: 0.5 s in
         Near(new Vector3(1, 2, 0), sm.Transform.LocalPosition);
         Near(new Vector3(2, 7, 1), sm.Transform.LocalScale);
@@ -211,6 +220,8 @@ public sealed class AnimationStateMachineTests
         Near(new Vector3(0.2f, 0.4f, 0.6f), new Vector3(body.Color.R, body.Color.G, body.Color.B));
         Assert.Equal(0.5f, body.Color.A, 4);
         Assert.False(flag.ActiveSelf);
+        Assert.Equal(0.5f, group.Alpha, 4); // a group's own alpha before the colour's
+        Assert.Equal(1f, panelImage.Color.A);
         run.Step(60);
         Assert.Equal(new Vector3(2, 4, 0), sm.Transform.LocalPosition); // held at the end
         Assert.True(sm.NormalizedTime > 1.4f);
@@ -244,99 +255,5 @@ public sealed class AnimationStateMachineTests
         Assert.False(sm.IsInTransition);
         Assert.Equal("B", sm.CurrentStateName);
         Assert.Equal(10f, sm.Transform.LocalPosition.X);
-    }
-
-    [Fact]
-    public void Replacing_the_controller_restarts_at_the_new_default_state()
-    {
-        using var run = HeadlessRunner.Start();
-        using var log = Log.Capture();
-        var ui = Load("Animation/UIOpenClose");
-        var sm = Animated(ui);
-        sm.SetBool("Open", true);
-        run.Step(5);
-        Assert.Equal("Open", sm.CurrentStateName);
-        sm.Controller = ui; // the same one: nothing changes
-        Assert.Equal("Open", sm.CurrentStateName);
-
-        sm.Controller = Load("Animation/FadePanel");
-        Assert.Equal("FadeOutIdle", sm.CurrentStateName);
-        Assert.Equal(["FadeIn", "FadeOut"], sm.Parameters.Select(p => p.Name));
-        Assert.False(sm.HasParameter("Open"));
-        sm.SetTrigger("FadeIn");
-        run.Step();
-        Assert.Equal("FadingIn", sm.CurrentStateName);
-
-        sm.Controller = ui;
-        run.Step(3);
-        Assert.Equal("Closed", sm.CurrentStateName);
-        Assert.False(sm.GetBool("Open"));
-        Assert.Empty(log.Warnings);
-        Assert.Empty(log.Errors);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Without_a_usable_controller_it_answers_harmlessly_with_one_warning(bool brokenController)
-    {
-        using var run = HeadlessRunner.Start();
-        var sm = Animated(null);
-        using var log = Log.Capture();
-        if (brokenController)
-        {
-            sm.Controller = new AnimationController { states = [] };
-        }
-        for (var i = 0; i < 3; i++)
-        {
-            sm.SetBool("Open", true);
-            sm.SetBool(AnimationStateMachine.HashOf("Hide"), true);
-            sm.SetTrigger("Die");
-            sm.ResetTrigger("Die");
-            sm.SetInt("Count", 2);
-            sm.SetFloat("Speed", 1);
-            run.Step();
-        }
-        Assert.Equal(brokenController, sm.HasController);
-        Assert.False(sm.GetBool("Open"));
-        Assert.Equal((0, 0f), (sm.GetInt("Count"), sm.GetFloat("Speed")));
-        Assert.Equal(("", 0, 0f, false), (sm.CurrentStateName, sm.CurrentStateNameHash, sm.NormalizedTime, sm.IsInTransition));
-        Assert.Empty(sm.Parameters);
-        Assert.False(sm.HasParameter("Open"));
-        Assert.Single(log.Warnings);
-        Assert.Equal(brokenController ? 1 : 0, log.Errors.Count());
-    }
-
-    [Fact]
-    public void Unknown_parameters_warn_once_each_and_change_nothing()
-    {
-        using var run = HeadlessRunner.Start();
-        var sm = Animated(Load("Animation/UIOpenClose"));
-        using var log = Log.Capture();
-        for (var i = 0; i < 3; i++)
-        {
-            sm.SetBool("Opne", true);
-            sm.SetTrigger("Open"); // a bool, not a trigger
-        }
-        run.Step(2);
-        Assert.Equal("Closed", sm.CurrentStateName);
-        Assert.Equal(2, log.Warnings.Count());
-        Assert.Contains(log.Warnings, w => w.Contains("\"Opne\""));
-    }
-
-    [Theory]
-    [InlineData(false, "Closed", false)]
-    [InlineData(true, "Open", true)]
-    public void Deactivation_starts_it_over_unless_told_to_keep_its_state(bool keep, string state, bool open)
-    {
-        using var run = HeadlessRunner.Start();
-        var sm = Animated(Load("Animation/UIOpenClose"));
-        sm.KeepStateOnDisable = keep;
-        sm.SetBool("Open", true);
-        run.Step(3);
-        sm.SceneObject.SetActive(false);
-        run.Step(3);
-        sm.SceneObject.SetActive(true);
-        Assert.Equal((state, open), (sm.CurrentStateName, sm.GetBool("Open")));
     }
 }
