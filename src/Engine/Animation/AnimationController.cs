@@ -93,6 +93,11 @@ public sealed class AnimationController : DataAsset
                 ok = false;
                 continue;
             }
+            if (p.@default.Count > 1)
+            {
+                report(w + ".default", "a parameter's default is one value");
+                ok = false;
+            }
             p.NameHash = AnimationStateMachine.HashOf(p.name);
             if (!m_ParameterByHash.TryAdd(p.NameHash, i))
             {
