@@ -8,10 +8,16 @@ namespace Kovex.Tests.Extensions;
 
 public sealed class StringExtensionsTests : IDisposable
 {
-    private static readonly Encoding k_GB2312 = Encoding.GetEncoding(StringExtensions.GB2312CodePage);
+    private static readonly Encoding k_GB2312 = StrictGB2312();
     private readonly Encoding m_Saved = StringExtensions.DefaultCodePage;
 
     public void Dispose() => StringExtensions.DefaultCodePage = m_Saved;
+
+    private static Encoding StrictGB2312()
+    {
+        Encoding.RegisterProvider(CodePagesEncodingProvider.Instance);
+        return Encoding.GetEncoding(StringExtensions.GB2312CodePage);
+    }
 
     private static string Gb(int code) => k_GB2312.GetString([(byte)(code >> 8), (byte)code]);
 
