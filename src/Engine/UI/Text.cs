@@ -15,6 +15,11 @@ public class Text : Graphic
     private string m_Content = "";
     private Font? m_Font;
     private List<RichText.Char>? m_Parsed;
+
+    // The last layout, kept while the text, its settings and its rectangle stay the same.
+    private List<TextLayout.Placed>? m_Placed;
+    private TextLayout.Settings m_PlacedSettings;
+    private Rect m_PlacedRect;
     private bool b_RichText = true;
 
     [TemplateField]
@@ -28,6 +33,7 @@ public class Text : Graphic
             {
                 m_Content = value;
                 m_Parsed = null;
+                m_Placed = null;
             }
         }
     }
@@ -58,6 +64,7 @@ public class Text : Graphic
         {
             b_RichText = value;
             m_Parsed = null;
+            m_Placed = null;
         }
     }
 
@@ -96,7 +103,14 @@ public class Text : Graphic
         // Glyph bitmaps are in pixels at pixelSize; this turns them into the rectangle's units.
         var unit = FontSize / pixelSize;
         var baseColor = DrawColor;
-        foreach (var p in TextLayout.Place(Parsed(), settings, rt.Rect))
+        var rect = rt.Rect;
+        if (m_Placed == null || m_PlacedSettings != settings || m_PlacedRect != rect)
+        {
+            m_Placed = TextLayout.Place(Parsed(), settings, rect);
+            m_PlacedSettings = settings;
+            m_PlacedRect = rect;
+        }
+        foreach (var p in m_Placed)
         {
             var g = font.GetGlyph(p.Codepoint, pixelSize);
             if (g.Page == null)
