@@ -58,7 +58,11 @@ public class InputField : Selectable
         EndEdit();
     }
 
-    protected override void OnCreated() => ShowText();
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        ShowText();
+    }
 
     protected override void OnFrame()
     {
