@@ -60,9 +60,6 @@ public sealed partial class ECSWorld
     /// <summary>The number of free entities waiting in the entity pool.</summary>
     public int cacheEntityCount => m_EntityPool.freeCount;
 
-    /// <summary>The number of component type ids this world knows (the registry's count when it was made).</summary>
-    internal int worldComponentCount => m_ComponentCount;
-
     public ECSEntity CreateEntity()
     {
         var entity = m_EntityPool.ConstructForced();

@@ -9,7 +9,10 @@ public sealed class ECSWorldTests
     public void Uids_start_at_one_are_mapped_while_live_and_keep_counting_across_Dispose()
     {
         var world = Ids.NewWorld();
-        var first = world.CreateEntity();
+        var log = new List<string>();
+        world.AddSystem(new LogSystem("s", log));
+        var group = world.GetGroup([Ids.A]);
+        var first = world.Entity(Ids.A);
         Assert.Equal(1, first.uid);
         for (var i = 0; i < 9; i++)
         {
@@ -26,6 +29,10 @@ public sealed class ECSWorldTests
         {
             Assert.Null(world.GetEntity(uid));
         }
+        log.Clear();
+        world.UpdateSystems(0.1f);
+        Assert.Empty(log);
+        Assert.NotSame(group, world.GetGroup([Ids.A]));
     }
 
     [Fact]
