@@ -38,6 +38,12 @@ public static class BenchWork
     {
         vx *= 0.999f;
         vy *= 0.999f;
+        // Kick a nearly stopped body again, so millions of steady updates never sink into denormal floats.
+        if (vy < 0.01f && vy > -0.01f)
+        {
+            vx = 3;
+            vy = 2;
+        }
     }
 
     public static void Decay(ref float hp, float dt)

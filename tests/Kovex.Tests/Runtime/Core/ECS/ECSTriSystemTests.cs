@@ -125,7 +125,7 @@ public sealed class ECSTriSystemTests
     }
 
     [Fact]
-    public void A_trigger_system_with_an_interval_keeps_its_queue_until_it_runs()
+    public void An_update_with_no_time_runs_nothing_and_the_queue_waits_for_the_next()
     {
         Add();
         var e = m_World.Entity(Ids.A, Ids.B);
