@@ -1,0 +1,123 @@
+using Kovex.Runtime.Core.ECS;
+
+namespace Benchmarks.Ecs;
+
+/// <summary>
+/// The per-entity work of the benchmark's 20 systems, shared by the world's systems and the plain-array
+/// loop so both do the same arithmetic. Kind k of system i is <see cref="KindOf"/>(i).
+/// </summary>
+public static class BenchWork
+{
+    public const int SystemCount = 20;
+    public const int EntityCount = 200;
+    public const int Updates = 1000;
+    public const float DeltaTime = 1f / 60f;
+
+    public static int KindOf(int system) => system % 6;
+
+    // Systems 5, 11 and 17 (the kind that needs all four components) are trigger systems.
+    public static bool IsTrigger(int system) => KindOf(system) == 5;
+
+    public static int[] IdsOf(int kind) => kind switch
+    {
+        0 => [BenchIds.Pos, BenchIds.Vel],
+        1 => [BenchIds.Vel],
+        2 => [BenchIds.Health],
+        3 => [BenchIds.Timer],
+        4 => [BenchIds.Timer, BenchIds.Health],
+        _ => [BenchIds.Pos, BenchIds.Vel, BenchIds.Health, BenchIds.Timer],
+    };
+
+    public static void Move(ref float x, ref float y, float vx, float vy, float dt)
+    {
+        x += vx * dt;
+        y += vy * dt;
+    }
+
+    public static void Damp(ref float vx, ref float vy)
+    {
+        vx *= 0.999f;
+        vy *= 0.999f;
+        // Kick a nearly stopped body again, so millions of steady updates never sink into denormal floats.
+        if (vy < 0.01f && vy > -0.01f)
+        {
+            vx = 3;
+            vy = 2;
+        }
+    }
+
+    public static void Decay(ref float hp, float dt)
+    {
+        hp -= dt;
+        if (hp < 0)
+        {
+            hp = 100;
+        }
+    }
+
+    public static void Tick(ref float t, float dt) => t += dt;
+
+    /// <summary>True when the timer rolled over and the health changed.</summary>
+    public static bool Regen(ref float t, ref float hp)
+    {
+        if (t <= 1)
+        {
+            return false;
+        }
+        t = 0;
+        hp += 1;
+        return true;
+    }
+
+    public static void Bounce(float x, ref float vx, float hp, ref float vy)
+    {
+        if (x > 100 || x < -100)
+        {
+            vx = -vx;
+        }
+        if (hp > 150)
+        {
+            vy = 0;
+        }
+    }
+
+    /// <summary>Runs the work of one system kind on one entity of a world.</summary>
+    public static void Run(int kind, ECSEntity e, float dt)
+    {
+        switch (kind)
+        {
+            case 0:
+            {
+                var p = (BenchPos)e[BenchIds.Pos]!;
+                var v = (BenchVel)e[BenchIds.Vel]!;
+                Move(ref p.x, ref p.y, v.x, v.y, dt);
+                break;
+            }
+            case 1:
+            {
+                var v = (BenchVel)e[BenchIds.Vel]!;
+                Damp(ref v.x, ref v.y);
+                break;
+            }
+            case 2:
+                Decay(ref ((BenchHealth)e[BenchIds.Health]!).hp, dt);
+                break;
+            case 3:
+                Tick(ref ((BenchTimer)e[BenchIds.Timer]!).t, dt);
+                break;
+            case 4:
+                if (Regen(ref ((BenchTimer)e[BenchIds.Timer]!).t, ref ((BenchHealth)e[BenchIds.Health]!).hp))
+                {
+                    // Tells the trigger systems, which queue the entity for their next run.
+                    e.NotifyComponentChanged(BenchIds.Health);
+                }
+                break;
+            default:
+            {
+                var v = (BenchVel)e[BenchIds.Vel]!;
+                Bounce(((BenchPos)e[BenchIds.Pos]!).x, ref v.x, ((BenchHealth)e[BenchIds.Health]!).hp, ref v.y);
+                break;
+            }
+        }
+    }
+}

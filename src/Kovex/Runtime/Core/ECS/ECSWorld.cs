@@ -1,0 +1,240 @@
+using Engine.Time;
+using Kovex.Collections.Generic;
+
+namespace Kovex.Runtime.Core.ECS;
+
+/// <summary>
+/// One simulation: pooled entities and components, the live entities by uid, the groups kept current by
+/// per-id hooks, and the systems run in the order they were added. Main thread only; nothing here reports
+/// errors, callers test for a component before using it.
+/// </summary>
+/// <remarks>
+/// Hook order: <see cref="AddComponent"/> resets the component, fills the slot, then raises the id's add hook
+/// (groups take the entity in); <see cref="RemoveComponent"/> raises the id's remove hook while the
+/// component is still in place, then frees it; <see cref="RemoveEntity"/> raises <see cref="onRemoveEntity"/>
+/// before any component is freed.
+/// </remarks>
+public sealed partial class ECSWorld
+{
+    private const short k_PooledCount = 255;
+
+    private readonly int m_ComponentCount;
+    private readonly Pool<ECSEntity> m_EntityPool;
+    private readonly Pool<ECSComponent>[] m_ComponentPools;
+    private readonly Dictionary<int, ECSEntity> m_EntityDic = new(k_PooledCount);
+    private readonly List<ECSSystem> m_Systems = [];
+    private readonly List<ECSGroup> m_GroupList = [];
+    private readonly Action<ECSEntity>?[] m_ActionAddComponent;
+    private readonly Action<ECSEntity>?[] m_ActionRemoveComponent;
+
+    // ClearEntity raises onRemoveEntity over a copy of the live entities, so a subscriber may touch the map.
+    private readonly List<ECSEntity> m_ClearBuffer = new(k_PooledCount);
+
+    private int m_EntityID = 1;
+    private int m_SystemCount;
+    private DateTime m_LastDateTime;
+
+    public ECSWorld()
+    {
+        m_ComponentCount = componentCount;
+        m_EntityPool = new Pool<ECSEntity>(k_PooledCount, () => new ECSEntity(m_ComponentCount, this));
+        m_ComponentPools = new Pool<ECSComponent>[m_ComponentCount];
+        for (var id = 0; id < m_ComponentCount; id++)
+        {
+            m_ComponentPools[id] = new Pool<ECSComponent>(k_PooledCount, k_ComponentFactories[id]);
+        }
+        m_ActionAddComponent = new Action<ECSEntity>?[m_ComponentCount];
+        m_ActionRemoveComponent = new Action<ECSEntity>?[m_ComponentCount];
+        m_LastDateTime = Clock.Now;
+    }
+
+    /// <summary>Raised at the end of <see cref="CreateEntity"/> with the new entity.</summary>
+    public event Action<ECSEntity>? onCreateEntity;
+
+    /// <summary>Raised at the start of <see cref="RemoveEntity"/>, and by <see cref="ClearEntity"/> once per live entity.</summary>
+    public event Action<ECSEntity>? onRemoveEntity;
+
+    /// <summary>The number of live entities.</summary>
+    public int entityCount => m_EntityDic.Count;
+
+    /// <summary>The number of free entities waiting in the entity pool.</summary>
+    public int cacheEntityCount => m_EntityPool.freeCount;
+
+    public ECSEntity CreateEntity()
+    {
+        var entity = m_EntityPool.ConstructForced();
+        entity.Init();
+        entity.uid = m_EntityID;
+        m_EntityDic[m_EntityID] = entity;
+        m_EntityID++;
+        onCreateEntity?.Invoke(entity);
+        return entity;
+    }
+
+    /// <summary>The live entity with that uid, or null.</summary>
+    public ECSEntity? GetEntity(int entityID) => m_EntityDic.GetValueOrDefault(entityID);
+
+    public void RemoveEntity(ECSEntity? entity)
+    {
+        if (entity is null)
+        {
+            return;
+        }
+        // Groups see the entity leave with every component still in place.
+        onRemoveEntity?.Invoke(entity);
+        for (var id = 0; id < m_ComponentCount; id++)
+        {
+            var component = entity[id];
+            if (component != null)
+            {
+                m_ComponentPools[id].Collect(component);
+                entity[id] = null;
+            }
+        }
+        // Only drop the entry when it maps this very object, so an entity handed to the wrong world cannot
+        // unmap a live entity that happens to share its uid.
+        if (m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity))
+        {
+            m_EntityDic.Remove(entity.uid);
+        }
+        m_EntityPool.Collect(entity);
+    }
+
+    /// <summary>Adds a reset component under <paramref name="componentID"/>; a present component is left as it is.</summary>
+    public void AddComponent(ECSEntity entity, int componentID)
+    {
+        if (entity is null || entity[componentID] != null)
+        {
+            return;
+        }
+        var component = m_ComponentPools[componentID].ConstructForced();
+        component.Init();
+        entity[componentID] = component;
+        m_ActionAddComponent[componentID]?.Invoke(entity);
+    }
+
+    /// <summary>Removes the component under <paramref name="componentID"/>; false when there was none.</summary>
+    public bool RemoveComponent(ECSEntity? entity, int componentID)
+    {
+        if (entity is null || entity[componentID] == null)
+        {
+            return false;
+        }
+        // Groups raise their leave events while the component is still readable.
+        m_ActionRemoveComponent[componentID]?.Invoke(entity);
+        var component = entity[componentID];
+        if (component == null)
+        {
+            // A leave handler removed it meanwhile (outside the contract); it has been freed already.
+            return true;
+        }
+        m_ComponentPools[componentID].Collect(component);
+        entity[componentID] = null;
+        return true;
+    }
+
+    public void AddSystem(ECSSystem system)
+    {
+        m_Systems.Add(system);
+        system.SetWorld(this);
+        m_SystemCount++;
+    }
+
+    /// <summary>Runs every system once, in the order added, through its interval gate.</summary>
+    public void UpdateSystems(float deltaTime)
+    {
+        // The bound is re-read each step: a system added meanwhile runs in this pass, and after ClearSystem
+        // the loop ends.
+        for (var i = 0; i < m_SystemCount; i++)
+        {
+            m_Systems[i].Execute(deltaTime);
+        }
+    }
+
+    /// <summary>Runs the systems with the wall-clock seconds since the previous call (or since construction).</summary>
+    public void UpdateSystems()
+    {
+        var now = Clock.Now;
+        var deltaTime = (float)(now - m_LastDateTime).TotalSeconds;
+        m_LastDateTime = now;
+        UpdateSystems(deltaTime);
+    }
+
+    /// <summary>Clears systems and groups, then entities; the world is ready for the next level afterwards.</summary>
+    public void Dispose()
+    {
+        ClearSystem();
+        ClearEntity();
+    }
+
+    /// <summary>Unwires and forgets every group and forgets every system. Systems get no shutdown call.</summary>
+    public void ClearSystem()
+    {
+        foreach (var group in m_GroupList)
+        {
+            for (var id = 0; id < m_ComponentCount; id++)
+            {
+                m_ActionAddComponent[id] -= group.m_AddHandler;
+                m_ActionRemoveComponent[id] -= group.m_RemoveHandler;
+            }
+            onRemoveEntity -= group.m_RemoveHandler;
+        }
+        m_GroupList.Clear();
+        m_Systems.Clear();
+        m_SystemCount = 0;
+    }
+
+    /// <summary>
+    /// Declares every entity and component free again in adoption order, raises <see cref="onRemoveEntity"/>
+    /// for each live entity and empties the map. Uids keep counting.
+    /// </summary>
+    public void ClearEntity()
+    {
+        m_EntityPool.CollectAll();
+        foreach (var pool in m_ComponentPools)
+        {
+            pool.CollectAll();
+        }
+        m_ClearBuffer.Clear();
+        m_ClearBuffer.AddRange(m_EntityDic.Values);
+        foreach (var entity in m_ClearBuffer)
+        {
+            onRemoveEntity?.Invoke(entity);
+        }
+        m_ClearBuffer.Clear();
+        m_EntityDic.Clear();
+    }
+
+    /// <summary>
+    /// The group of entities holding every one of <paramref name="componentIDs"/> (in any order), made on
+    /// first request; null for an empty array.
+    /// </summary>
+    public ECSGroup? GetGroup(int[] componentIDs)
+    {
+        if (componentIDs == null || componentIDs.Length == 0)
+        {
+            return null;
+        }
+        foreach (var existing in m_GroupList)
+        {
+            if (existing.IsMatch(componentIDs))
+            {
+                return existing;
+            }
+        }
+        var group = new ECSGroup(componentIDs);
+        // Nobody listens to a brand-new group yet, so the entities that match already join silently.
+        foreach (var entity in m_EntityDic.Values)
+        {
+            group.TryAddEntity(entity);
+        }
+        m_GroupList.Add(group);
+        onRemoveEntity += group.m_RemoveHandler;
+        foreach (var id in group.m_ComponentIDs)
+        {
+            m_ActionAddComponent[id] += group.m_AddHandler;
+            m_ActionRemoveComponent[id] += group.m_RemoveHandler;
+        }
+        return group;
+    }
+}
