@@ -18,6 +18,11 @@ public sealed class ManualHandler : ResourcesLoader.ILoaderHandler
 
     public int WaitingCount => m_Waiting.Count;
 
+    /// <summary>Paths served from another packaged path (to put a wrong kind of asset at a path).</summary>
+    public Dictionary<string, string> Redirects { get; } = [];
+
+    private string Serve(string path) => Redirects.TryGetValue(path, out var other) ? other : path;
+
     public AsyncOperation LoadSceneAsync(string sceneName, LoadSceneMode loadMode)
     {
         Calls.Add("scene:" + sceneName);
@@ -33,7 +38,7 @@ public sealed class ManualHandler : ResourcesLoader.ILoaderHandler
     public T? LoadRes<T>(string path) where T : class
     {
         Calls.Add("load:" + path);
-        return ResourcesLoader.DefaultHandler.LoadRes<T>(path);
+        return ResourcesLoader.DefaultHandler.LoadRes<T>(Serve(path));
     }
 
     public void LoadResAsync(string path, Action<object?> callback)
@@ -41,7 +46,7 @@ public sealed class ManualHandler : ResourcesLoader.ILoaderHandler
         Calls.Add("async:" + path);
         if (AnswerAtOnce)
         {
-            callback(ResourcesLoader.DefaultHandler.LoadRes<object>(path));
+            callback(ResourcesLoader.DefaultHandler.LoadRes<object>(Serve(path)));
             return;
         }
         m_Waiting.Add((path, callback));
@@ -57,7 +62,7 @@ public sealed class ManualHandler : ResourcesLoader.ILoaderHandler
         }
         var (p, callback) = m_Waiting[i];
         m_Waiting.RemoveAt(i);
-        callback(ResourcesLoader.DefaultHandler.LoadRes<object>(p));
+        callback(ResourcesLoader.DefaultHandler.LoadRes<object>(Serve(p)));
     }
 
     public void UnloadRes(string path) => Calls.Add("unload:" + path);
