@@ -2,6 +2,7 @@ using Engine.Assets;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 using Kovex.Components;
 
 namespace Kovex.Util;
@@ -58,7 +59,7 @@ public static partial class PNGs
     }
 
     /// <summary>Sets the sprite named name (or else defaultImgName) on the UI image, then calls callBack.</summary>
-    public static void SetImage(ISpriteTarget img, string name, string defaultImgName, Action? callBack = null)
+    public static void SetImage(Image img, string name, string defaultImgName, Action? callBack = null)
     {
         ArgumentNullException.ThrowIfNull(img);
         SetSprite(img, name, defaultImgName, callBack);

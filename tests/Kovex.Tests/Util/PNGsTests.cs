@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 using Kovex.Tests.Support;
 using Kovex.Util;
 
@@ -9,6 +10,8 @@ namespace Kovex.Tests.Util;
 public sealed class PNGsTests
 {
     private static SpriteRenderer NewRenderer() => new SceneObject("Avatar").AddComponent<SpriteRenderer>();
+
+    private static SceneObject NewUIObject() => new("Avatar", typeof(RectTransform));
 
     [Fact]
     public void Sprites_come_from_the_first_atlas_listing_them_through_the_load_queue_then_from_the_cache()
@@ -44,22 +47,22 @@ public sealed class PNGsTests
     {
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        var sr = NewRenderer();
+        var img = NewUIObject().AddComponent<Image>();
         var called = 0;
 
-        PNGs.SetImage(sr, "avatar_lost", "avatar_default", () => called++);
+        PNGs.SetImage(img, "avatar_lost", "avatar_default", () => called++);
         run.Step();
         Assert.Equal(1, called);
-        Assert.Equal("avatar_default", sr.Sprite!.Name);
+        Assert.Equal("avatar_default", img.Sprite!.Name);
         Assert.Empty(log.Errors);
 
-        var shown = sr.Sprite;
-        PNGs.SetImage(sr, "avatar_lost", "also_lost", () => called++);
-        PNGs.SetImage(sr, "avatar_lost", "", () => called++);
-        PNGs.SetImage(sr, "", "", () => called++);
+        var shown = img.Sprite;
+        PNGs.SetImage(img, "avatar_lost", "also_lost", () => called++);
+        PNGs.SetImage(img, "avatar_lost", "", () => called++);
+        PNGs.SetImage(img, "", "", () => called++);
         run.Step();
         Assert.Equal(1, called);
-        Assert.Same(shown, sr.Sprite);
+        Assert.Same(shown, img.Sprite);
         Assert.Equal(
         [
             "尝试加载的图片avatar_lost不存在于任何图集中。请检查是否有打过图集。",
@@ -132,5 +135,46 @@ public sealed class PNGsTests
         Assert.Equal(1, called);
         Assert.Null(sr.Sprite);
         Assert.Contains("not a sprite atlas", Assert.Single(log.Errors), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_raw_image_takes_the_texture_of_a_template_unless_it_shows_one_of_that_name()
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var img = NewUIObject().AddComponent<RawImage>();
+        var called = 0;
+
+        PNGs.SetRawImage(img, "Tests/Resources/RawHero", "", () => called++);
+        run.Step();
+        Assert.Equal(1, called);
+        Assert.Equal("ItemAtlas", img.Texture!.Name);
+
+        // Already showing a texture named like the last path segment: nothing at all happens.
+        var named = new Texture(1, 1, new byte[4]) { Name = "RawHero" };
+        img.Texture = named;
+        PNGs.SetRawImage(img, "Tests/Resources/RawHero", "", () => called++);
+        Assert.Same(named, img.Texture);
+
+        // A template whose raw image has no texture clears img, without the success callback.
+        PNGs.SetRawImage(img, "Tests/Resources/RawEmpty", "[hud]", () => called++);
+        run.Step();
+        Assert.Null(img.Texture);
+        Assert.Equal(1, called);
+        Assert.Equal(["[hud]路径为Tests/Resources/RawEmpty的图片对象里不存在图片，请检查相关配置是否正确。"], log.Errors);
+
+        // No raw image on the template, or no template: img stays as it was.
+        img.Texture = named;
+        log.Clear();
+        PNGs.SetRawImage(img, "Tests/Resources/Box", "[hud]", () => called++);
+        run.Step();
+        PNGs.SetRawImage(img, "", "[hud]", () => called++);
+        Assert.Same(named, img.Texture);
+        Assert.Equal(
+        [
+            "[hud]不存在路径为Tests/Resources/Box的图片对象，请检查相关配置是否正确。",
+            "[hud]尝试加载的图片名为空。请检查相关配置或表中是否正确填写。",
+        ], log.Errors);
+        Assert.Equal(1, called);
     }
 }
