@@ -6,25 +6,28 @@ using Kovex.Util;
 namespace Benchmarks.Resources;
 
 /// <summary>
-/// 1,000 instances of a 20-object template (a behaviour on every object, a sprite renderer on every leaf)
-/// handed out and handed back, then one frame: from the loader's warm pool, beside instancing the template
-/// afresh and destroying the copies. The empty frame alone is the baseline both include.
+/// 1,000 instances of a 20-object template handed out and handed back, then one frame: from the loader's
+/// warm pool, beside instancing the template afresh and destroying the copies. Times and bytes are per
+/// instance (1,000 per invocation); the empty frame both include is measured on its own, per frame.
 /// </summary>
 [MemoryDiagnoser]
 public class InstancePoolBenchmarks
 {
-    private const string k_Path = "Bench/Pooled20";
     private const int k_Count = 1000;
     private readonly SceneObject[] m_Objects = new SceneObject[k_Count];
     private HeadlessRunner? m_Run;
     private SceneObject? m_Template;
+
+    /// <summary>The template: behaviours on all 20 objects, or those plus a sprite renderer on each of the 16 leaves.</summary>
+    [Params("Bench/Pooled20", "Bench/Pooled20Sprites")]
+    public string Template { get; set; } = "Bench/Pooled20";
 
     [GlobalSetup]
     public void Setup()
     {
         Log.WriteToConsole = false;
         m_Run = HeadlessRunner.Start();
-        m_Template = ResourcesLoader.LoadRes<SceneObject>(k_Path) ?? throw new InvalidOperationException("no template at " + k_Path);
+        m_Template = ResourcesLoader.LoadRes<SceneObject>(Template) ?? throw new InvalidOperationException("no template at " + Template);
         // Warm the pool to its working size, then run a few cycles so every list the engine keeps is grown.
         for (var i = 0; i < 3; i++)
         {
@@ -41,7 +44,7 @@ public class InstancePoolBenchmarks
     {
         for (var i = 0; i < k_Count; i++)
         {
-            m_Objects[i] = ResourcesLoader.ConstructObj(k_Path)!;
+            m_Objects[i] = ResourcesLoader.ConstructObj(Template)!;
         }
         for (var i = 0; i < k_Count; i++)
         {
@@ -64,6 +67,7 @@ public class InstancePoolBenchmarks
         m_Run!.Step();
     }
 
-    [Benchmark(OperationsPerInvoke = k_Count)]
+    /// <summary>One frame with nothing live: the share of each cycle above that is not the pool's.</summary>
+    [Benchmark]
     public void EmptyFrame() => m_Run!.Step();
 }

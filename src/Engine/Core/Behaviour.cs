@@ -19,6 +19,8 @@ public abstract class Behaviour : Component
     internal bool m_LiveInLoop;
     internal bool m_StartDone;
     internal bool m_StartQueued;
+    internal int m_FrameSlot = -1;
+    internal int m_PhysicsSlot = -1;
     internal List<Routine>? m_Routines;
 
     [TemplateField]
