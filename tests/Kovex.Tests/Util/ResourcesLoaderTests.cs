@@ -51,6 +51,12 @@ public sealed class ResourcesLoaderTests
         // Text is an asset, but not one that can be instanced.
         Assert.Null(ResourcesLoader.ConstructObj("Tests/Resources/Note"));
         Assert.Contains(log.Errors, e => e.Contains("not an object template", StringComparison.Ordinal));
+
+        // A malformed template is reported with its file by the engine, and by the loader as missing.
+        log.Clear();
+        Assert.Null(ResourcesLoader.ConstructObj("Tests/Core/Broken"));
+        Assert.Contains(log.Errors, e => e.Contains("Tests/Core/Broken", StringComparison.Ordinal) && !e.StartsWith("尝试", StringComparison.Ordinal));
+        Assert.Contains("尝试加载路径为Tests/Core/Broken的资源，但其不存在。", log.Errors);
     }
 
     [Fact]
