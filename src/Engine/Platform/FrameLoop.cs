@@ -45,10 +45,12 @@ internal sealed class FrameLoop
         var (frame, physics, start) = OverridesOf(b.GetType());
         if (frame)
         {
+            b.m_FrameSlot = m_Frame.Count;
             m_Frame.Add(b);
         }
         if (physics)
         {
+            b.m_PhysicsSlot = m_Physics.Count;
             m_Physics.Add(b);
         }
         if (!b.m_StartDone && !b.m_StartQueued)
@@ -71,19 +73,15 @@ internal sealed class FrameLoop
         var (frame, physics, _) = OverridesOf(b.GetType());
         if (frame)
         {
-            var i = m_Frame.IndexOf(b);
-            if (i >= 0)
+            if (TakeSlot(m_Frame, b, ref b.m_FrameSlot))
             {
-                m_Frame[i] = null;
                 m_FrameHoles++;
             }
         }
         if (physics)
         {
-            var i = m_Physics.IndexOf(b);
-            if (i >= 0)
+            if (TakeSlot(m_Physics, b, ref b.m_PhysicsSlot))
             {
-                m_Physics[i] = null;
                 m_PhysicsHoles++;
             }
         }
@@ -128,7 +126,7 @@ internal sealed class FrameLoop
                 b.InvokePhysicsStep();
             }
         }
-        Compact(m_Physics, ref m_PhysicsHoles);
+        Compact(m_Physics, ref m_PhysicsHoles, false);
     }
 
     public void RunFrameHooks()
@@ -142,7 +140,7 @@ internal sealed class FrameLoop
                 b.InvokeFrame();
             }
         }
-        Compact(m_Frame, ref m_FrameHoles);
+        Compact(m_Frame, ref m_FrameHoles, true);
     }
 
     public void RunAsyncOperations()
@@ -225,13 +223,49 @@ internal sealed class FrameLoop
         m_FrameHoles = m_PhysicsHoles = 0;
     }
 
-    private static void Compact(List<Behaviour?> list, ref int holes)
+    /// <summary>
+    /// Each behaviour remembers where it sits in the hook lists, so leaving a list costs the same however
+    /// many behaviours are live (pooled objects leave and rejoin all the time).
+    /// </summary>
+    private static bool TakeSlot(List<Behaviour?> list, Behaviour b, ref int slot)
     {
-        if (holes > 0)
+        var i = slot;
+        slot = -1;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], b))
         {
-            list.RemoveAll(b => b == null);
-            holes = 0;
+            return false;
         }
+        list[i] = null;
+        return true;
+    }
+
+    private static void Compact(List<Behaviour?> list, ref int holes, bool frame)
+    {
+        if (holes == 0)
+        {
+            return;
+        }
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+        {
+            var b = list[r];
+            if (b == null)
+            {
+                continue;
+            }
+            list[w] = b;
+            if (frame)
+            {
+                b.m_FrameSlot = w;
+            }
+            else
+            {
+                b.m_PhysicsSlot = w;
+            }
+            w++;
+        }
+        list.RemoveRange(w, list.Count - w);
+        holes = 0;
     }
 
     /// <summary>Scaled time not yet spent on physics steps.</summary>
