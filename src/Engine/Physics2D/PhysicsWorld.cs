@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.b_PoseDirty = false;
         ApplySettings(rb);
         body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
-        body.AngularVelocity = rb.StoredAngularVelocity * (MathF.PI / 180f);
+        body.AngularVelocity = rb.FreezeRotation ? 0 : rb.StoredAngularVelocity * (MathF.PI / 180f);
         t.Changed += rb.m_OnTransformChanged;
         m_Bodies.Add(rb);
         // Colliders below the new body may have belonged to a body further up, or been static.
@@ -304,6 +304,10 @@ public sealed partial class PhysicsWorld : EngineSystem
         if (body.FixedRotation != rb.FreezeRotation)
         {
             body.FixedRotation = rb.FreezeRotation;
+        }
+        if (rb.FreezeRotation)
+        {
+            body.AngularVelocity = 0;
         }
         body.IsBullet = rb.CollisionDetection == CollisionDetectionMode2D.Continuous && rb.BodyType == RigidBodyType2D.Dynamic;
         if (body.Enabled != rb.Simulated)

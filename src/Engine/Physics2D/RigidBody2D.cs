@@ -165,7 +165,8 @@ public sealed class RigidBody2D : Component
         set
         {
             m_AngularVelocity = float.IsFinite(value) ? value : 0;
-            if (m_Body != null)
+            // A body with frozen rotation would still turn by a velocity it is given.
+            if (m_Body != null && !FreezeRotation)
             {
                 m_Body.AngularVelocity = m_AngularVelocity * (MathF.PI / 180f);
             }
