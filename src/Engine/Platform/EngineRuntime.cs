@@ -49,6 +49,8 @@ public static class EngineRuntime
         Loop = new FrameLoop();
         Clock.Reset(backend.ClockSource);
         Application.Reset(backend.IsHeadless);
+        Engine.Input.Input.Reset();
+        Screen.Reset();
         SceneManager.Reset();
         Assets.Assets.Reset();
         k_Systems.Clear();
@@ -91,6 +93,7 @@ public static class EngineRuntime
         }
         var loop = Loop;
         Clock.BeginFrame();
+        Engine.Input.Input.BeginFrame();
         Backend.PollInput(Clock.FrameCount);
         foreach (var s in k_Systems)
         {

@@ -1,0 +1,37 @@
+namespace Engine.Platform;
+
+/// <summary>The size of the drawing surface in pixels (the window's, or a chosen size when headless).</summary>
+public static class Screen
+{
+    public const int DefaultWidth = 1136;
+    public const int DefaultHeight = 640;
+
+    public static int Width { get; private set; } = DefaultWidth;
+
+    public static int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Raised after the size changed.</summary>
+    public static event Action? Resized;
+
+    /// <summary>Set by the backend when the window changes; tests set it to try other sizes.</summary>
+    public static void SetSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
+        }
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+        Width = width;
+        Height = height;
+        Resized?.Invoke();
+    }
+
+    internal static void Reset()
+    {
+        Width = DefaultWidth;
+        Height = DefaultHeight;
+    }
+}

@@ -1,0 +1,15 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>A component with a tint colour (sprite renderers, UI images and texts); animation curves drive it.</summary>
+public interface IColorTarget
+{
+    Color Color { get; set; }
+}
+
+/// <summary>A component that shows one sprite (sprite renderers, UI images); sprite-frame animation drives it.</summary>
+public interface ISpriteTarget
+{
+    Sprite? Sprite { get; set; }
+}
