@@ -26,6 +26,11 @@ public sealed class RigidBodyTests
         Assert.Equal(Quaternion.Identity, rb.Transform.Rotation);
         Assert.Equal(0, rb.Velocity.X, 3);
         Assert.Equal(new Vector2(p.X, p.Y), rb.Position);
+
+        // At rest it has gone to sleep; a new velocity wakes it.
+        rb.Velocity = new Vector2(-2, 0);
+        run.Step(30);
+        Assert.InRange(rb.Transform.Position.X, p.X - 1.1f, p.X - 0.9f);
     }
 
     [Fact]
@@ -179,6 +184,15 @@ public sealed class RigidBodyTests
         var attached = new List<Collider2D>();
         rb.GetAttachedColliders(attached);
         Assert.Equal([foot.GetComponent<BoxCollider2D>()!], attached);
+
+        // Resting, it sleeps; taking the floor away wakes it and it falls.
+        floor.SetActive(false);
+        run.Step(10);
+        Assert.True(root.Transform.Position.Y < -0.95f, $"still at {root.Transform.Position.Y}");
+        floor.SetActive(true);
+        root.Transform.Position = Vector3.Zero;
+        run.Step(120);
+        Assert.InRange(root.Transform.Position.Y, -0.92f, -0.88f);
 
         // Inactive: out of the world, with its velocity kept for when it comes back.
         rb.Velocity = new Vector2(3, 0);
