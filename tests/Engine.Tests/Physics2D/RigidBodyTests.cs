@@ -212,6 +212,78 @@ public sealed class RigidBodyTests
         Assert.Equal([floor.GetComponent<BoxCollider2D>()!], Physics.OverlapBoxAll(new Vector2(0, -1.5f), new Vector2(4, 4)));
     }
 
+    /// <summary>Sets its pieces going each time it is enabled, before the pieces' own bodies are live.</summary>
+    private sealed class Scatter : Behaviour
+    {
+        public RigidBody2D[] pieces = [];
+
+        protected override void OnEnabled()
+        {
+            foreach (var p in pieces)
+            {
+                p.Velocity = new Vector2(1, 0);
+                p.Transform.LocalPosition = Vector3.Zero;
+            }
+        }
+    }
+
+    [Fact]
+    public void Bodies_under_a_parent_moved_by_code_follow_it_and_take_settings_made_before_they_are_live()
+    {
+        using var run = HeadlessRunner.Start();
+        var effect = new SceneObject("effect");
+        effect.SetActive(false);
+        var scatter = effect.AddComponent<Scatter>();
+        var piece = new SceneObject("piece");
+        piece.Transform.SetParent(effect.Transform, false);
+        var rb = piece.AddComponent<RigidBody2D>();
+        rb.GravityScale = 0;
+        piece.AddComponent<CircleCollider2D>().Radius = 0.1f;
+        scatter.pieces = [rb];
+
+        effect.Transform.Position = new Vector3(10, 0, 0);
+        effect.SetActive(true);
+        run.Step(31);
+        Assert.Equal(10.5f, piece.Transform.Position.X, 3);
+
+        // Placed again elsewhere, as a pooled effect is: the piece starts over from the new place.
+        effect.SetActive(false);
+        effect.Transform.Position = new Vector3(-10, 3, 0);
+        effect.SetActive(true);
+        Assert.True(Physics.RayCast(new Vector2(-12, 3), Vector2.UnitX, 5, Physics.AllLayers, out var hit));
+        Assert.Same(piece, hit.SceneObject);
+        run.Step(30);
+        Assert.InRange(piece.Transform.Position.X, -9.51f, -9.47f);
+        Assert.Equal(3, piece.Transform.Position.Y, 4);
+
+        // Moving the parent while the piece flies carries the piece along.
+        effect.Transform.Position += new Vector3(0, 5, 0);
+        run.Step(2);
+        Assert.Equal(8, piece.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void A_body_under_a_moving_body_keeps_its_own_simulated_pose()
+    {
+        using var run = HeadlessRunner.Start();
+        // The inner body enters the world first, so only ordering by depth writes it after its parent.
+        var inner = new SceneObject("inner");
+        inner.Transform.Position = new Vector3(0, 2, 0);
+        var innerBody = inner.AddComponent<RigidBody2D>();
+        innerBody.GravityScale = 0;
+        innerBody.Velocity = new Vector2(0, 1);
+        var outer = new SceneObject("outer").AddComponent<RigidBody2D>();
+        outer.GravityScale = 0;
+        outer.Velocity = new Vector2(1, 0);
+        inner.Transform.SetParent(outer.Transform);
+
+        run.Step(31);
+
+        Assert.Equal(0.5f, outer.Transform.Position.X, 3);
+        Assert.Equal(0, inner.Transform.Position.X, 3);
+        Assert.Equal(2.5f, inner.Transform.Position.Y, 3);
+    }
+
     [Fact]
     public void A_bad_mass_is_logged_and_ignored()
     {
