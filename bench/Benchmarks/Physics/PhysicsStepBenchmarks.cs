@@ -15,9 +15,11 @@ namespace Benchmarks.Physics;
 /// first, through the engine and, as the baseline, the same work done directly on the physics library in the
 /// same run. Each category's ratio is the engine's overhead. The engine's work includes what it adds on
 /// purpose: pending-change sync, gravity scale, writing poses back to transforms, the start-inside check
-/// and the layer filter.
+/// and the layer filter. Both worlds are put back to the same starting state before every iteration of 64
+/// steps, so both sides simulate the same motion (left alone, the boxes slow down, clump and sleep).
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(64)]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class PhysicsStepBenchmarks
@@ -31,6 +33,9 @@ public class PhysicsStepBenchmarks
     private readonly Vector2[] m_Origins = new Vector2[k_Rays];
     private readonly Vector2[] m_Directions = new Vector2[k_Rays];
     private readonly List<RayCastHit2D> m_EngineHits = [];
+    private readonly List<RigidBody2D> m_EngineBodies = [];
+    private readonly List<Body> m_AetherBodies = [];
+    private (Vector2 position, Vector2 velocity)[] m_Start = [];
     private readonly List<(Fixture fixture, AVector2 point, AVector2 normal, float fraction)> m_AetherHits = [];
     private HeadlessRunner? m_Run;
     private PhysicsWorld? m_EngineWorld;
@@ -55,8 +60,30 @@ public class PhysicsStepBenchmarks
             // A grid of 20 x 15 with a random speed each, so the boxes keep bouncing and never sleep.
             bodies[i] = (new Vector2(-17 + (i % 20) * 1.8f, -13 + (i / 20) * 1.8f), new Vector2(Next(random, -4, 4), Next(random, -4, 4)));
         }
+        m_Start = bodies;
         BuildEngine(bodies);
         BuildAether(bodies);
+    }
+
+    [IterationSetup]
+    public void Restart()
+    {
+        for (var i = 0; i < k_Bodies; i++)
+        {
+            var (position, velocity) = m_Start[i];
+            var rb = m_EngineBodies[i];
+            rb.Transform.Position = new Vector3(position, 0);
+            rb.Transform.Rotation = System.Numerics.Quaternion.Identity;
+            rb.Velocity = velocity;
+            rb.AngularVelocity = 0;
+            var body = m_AetherBodies[i];
+            body.SetTransform(new AVector2(position.X, position.Y), 0);
+            body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
+            body.AngularVelocity = 0;
+            body.Awake = true;
+        }
+        // A query applies the pending moves now, outside the measured steps.
+        Engine.Physics2D.Physics.RayCast(Vector2.Zero, Vector2.UnitX, out _);
     }
 
     [GlobalCleanup]
@@ -153,9 +180,10 @@ public class PhysicsStepBenchmarks
             box.Size = new Vector2(0.5f, 0.5f);
             box.Friction = 0;
             box.Bounciness = 1;
-            o.AddComponent<RigidBody2D>().Velocity = velocity;
+            var rb = o.AddComponent<RigidBody2D>();
+            rb.Velocity = velocity;
+            m_EngineBodies.Add(rb);
         }
-        m_EngineWorld!.OnPhysicsStep(k_Step);
     }
 
     private void BuildAether((Vector2 position, Vector2 velocity)[] bodies)
@@ -175,6 +203,7 @@ public class PhysicsStepBenchmarks
             f.Friction = 0;
             f.Restitution = 1;
             body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
+            m_AetherBodies.Add(body);
         }
         // The same filtering the engine does: a layer mask against the fixture's category.
         m_AetherMask = Category.All;
@@ -187,7 +216,6 @@ public class PhysicsStepBenchmarks
             m_AetherHits.Add((fixture, point, normal, fraction));
             return 1;
         };
-        m_Aether.Step(k_Step);
     }
 
     private void SortAetherHits()
