@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 
 namespace Engine.Physics2D;
 
@@ -21,7 +22,15 @@ public static class Physics
     public static Vector2 Gravity
     {
         get => World.Gravity;
-        set => World.Gravity = PhysicsConvert.IsFinite(value) ? value : throw new ArgumentException("gravity must be finite", nameof(value));
+        set
+        {
+            if (!PhysicsConvert.IsFinite(value))
+            {
+                Log.Error($"physics gravity {value} is not finite; keeping {World.Gravity}");
+                return;
+            }
+            World.Gravity = value;
+        }
     }
 
     /// <summary>Whether queries report triggers (default true).</summary>

@@ -18,9 +18,9 @@ public sealed partial class PhysicsWorld
 
     internal readonly List<RayCastHit2D> ScratchHits = [];
     internal readonly List<Collider2D> ScratchColliders = [];
-    private RayCastReportFixtureDelegate? m_RayAllCallback;
-    private RayCastReportFixtureDelegate? m_RayFirstCallback;
+    private BroadPhaseRayCastCallback? m_RayCallback;
     private QueryReportFixtureDelegate? m_InsideCallback;
+    private IBroadPhase<FixtureProxy>? m_BroadPhase;
     private QueryReportFixtureDelegate? m_OverlapCallback;
     private List<RayCastHit2D>? m_RayHits;
     private List<Collider2D>? m_OverlapResults;
@@ -28,7 +28,6 @@ public sealed partial class PhysicsWorld
     private Vector2 m_RayOrigin;
     private Vector2 m_RayDirection;
     private float m_RayLength;
-    private int m_InsideCount;
     private bool b_StopAtFirst;
     private RayCastHit2D m_BestHit;
     private bool b_HasBest;
@@ -47,16 +46,8 @@ public sealed partial class PhysicsWorld
         }
         m_RayHits = results;
         b_StopAtFirst = false;
-        if (QueriesStartInColliders)
-        {
-            QueryPoint(origin);
-        }
-        m_InsideCount = results.Count;
-        if (m_RayDirection != Vector2.Zero && m_RayLength > 0)
-        {
-            m_World.RayCast(m_RayAllCallback ??= ReportAll, PhysicsConvert.ToAether(origin), PhysicsConvert.ToAether(origin + m_RayDirection * m_RayLength));
-        }
-        SortByDistance(results, m_InsideCount);
+        CastRay();
+        SortByDistance(results);
         m_RayHits = null;
         return results.Count;
     }
@@ -71,15 +62,8 @@ public sealed partial class PhysicsWorld
             return false;
         }
         b_HasBest = false;
-        if (QueriesStartInColliders)
-        {
-            b_StopAtFirst = true;
-            QueryPoint(origin);
-        }
-        if (!b_HasBest && m_RayDirection != Vector2.Zero && m_RayLength > 0)
-        {
-            m_World.RayCast(m_RayFirstCallback ??= ReportNearest, PhysicsConvert.ToAether(origin), PhysicsConvert.ToAether(origin + m_RayDirection * m_RayLength));
-        }
+        b_StopAtFirst = true;
+        CastRay();
         hit = m_BestHit;
         m_BestHit = default;
         return b_HasBest;
@@ -176,37 +160,64 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private float ReportAll(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    /// <summary>
+    /// One walk of the tree along the ray finds both the colliders that hold the origin and those the ray
+    /// enters. A ray with no length or direction only asks which colliders hold the origin.
+    /// </summary>
+    private void CastRay()
     {
-        if (!Accepts(fixture, out var c))
+        if (m_RayDirection == Vector2.Zero || m_RayLength == 0)
         {
-            return -1;
-        }
-        var hits = m_RayHits!;
-        for (var i = 0; i < m_InsideCount; i++)
-        {
-            if (hits[i].Collider == c)
+            if (QueriesStartInColliders)
             {
-                return -1;
+                QueryPoint(m_RayOrigin);
             }
+            return;
         }
-        hits.Add(MakeHit(fixture, c, normal, fraction));
-        return 1;
+        var input = new RayCastInput
+        {
+            Point1 = PhysicsConvert.ToAether(m_RayOrigin),
+            Point2 = PhysicsConvert.ToAether(m_RayOrigin + m_RayDirection * m_RayLength),
+            MaxFraction = 1,
+        };
+        m_BroadPhase ??= (IBroadPhase<FixtureProxy>)m_World.ContactManager.BroadPhase;
+        m_BroadPhase.RayCast(m_RayCallback ??= ReportRay, ref input);
     }
 
-    private float ReportNearest(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    /// <summary>Answers the fraction the walk goes on to: 0 stops it, a smaller one clips the ray.</summary>
+    private float ReportRay(ref RayCastInput input, int proxyId)
     {
+        var proxy = m_BroadPhase!.GetProxy(proxyId);
+        var fixture = proxy.Fixture;
         if (!Accepts(fixture, out var c))
         {
-            return -1;
+            return input.MaxFraction;
         }
-        var hit = MakeHit(fixture, c, normal, fraction);
+        RayCastHit2D hit;
+        var origin = input.Point1;
+        if (QueriesStartInColliders && fixture.TestPoint(ref origin))
+        {
+            hit = new RayCastHit2D(c, c.m_AttachedBody, m_RayOrigin, -m_RayDirection, 0);
+        }
+        else if (fixture.RayCast(out var output, ref input, proxy.ChildIndex))
+        {
+            hit = MakeHit(fixture, c, output.Normal, output.Fraction);
+        }
+        else
+        {
+            return input.MaxFraction;
+        }
+        if (!b_StopAtFirst)
+        {
+            m_RayHits!.Add(hit);
+            return input.MaxFraction;
+        }
         if (!b_HasBest || hit.Distance < m_BestHit.Distance)
         {
             m_BestHit = hit;
             b_HasBest = true;
         }
-        return fraction;
+        return m_BestHit.Distance / m_RayLength;
     }
 
     private RayCastHit2D MakeHit(Fixture fixture, Collider2D c, AVector2 normal, float fraction)
@@ -268,14 +279,14 @@ public sealed partial class PhysicsWorld
     private static Vector2 ToWorld(AVector2 local, in ATransform xf) =>
         new(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
 
-    /// <summary>Stable insertion sort by distance from index start on (hits arrive in tree order, few per ray).</summary>
-    private static void SortByDistance(List<RayCastHit2D> hits, int start)
+    /// <summary>Stable insertion sort by distance (hits arrive in tree order, few per ray).</summary>
+    private static void SortByDistance(List<RayCastHit2D> hits)
     {
-        for (var i = start + 1; i < hits.Count; i++)
+        for (var i = 1; i < hits.Count; i++)
         {
             var x = hits[i];
             var j = i - 1;
-            while (j >= start && hits[j].Distance > x.Distance)
+            while (j >= 0 && hits[j].Distance > x.Distance)
             {
                 hits[j + 1] = hits[j];
                 j--;

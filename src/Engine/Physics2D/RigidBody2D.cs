@@ -165,7 +165,8 @@ public sealed class RigidBody2D : Component
         set
         {
             m_AngularVelocity = float.IsFinite(value) ? value : 0;
-            if (m_Body != null)
+            // A body with frozen rotation would still turn by a velocity it is given.
+            if (m_Body != null && !FreezeRotation)
             {
                 m_Body.AngularVelocity = m_AngularVelocity * (MathF.PI / 180f);
             }
@@ -199,11 +200,17 @@ public sealed class RigidBody2D : Component
 
     /// <summary>
     /// Moves the body to the position during the next physics step, through the solver (it pushes what is in
-    /// the way); its velocity is unchanged afterwards. Without a live body the transform is placed at once.
+    /// the way); its velocity is unchanged afterwards. Without a live, simulated body the transform is
+    /// placed at once.
     /// </summary>
     public void MovePosition(Vector2 position)
     {
-        if (m_Body == null)
+        if (!PhysicsConvert.IsFinite(position))
+        {
+            Log.Error($"rigid body on \"{Name}\": position {position} is not finite; ignored");
+            return;
+        }
+        if (m_Body == null || !m_Simulated)
         {
             Position = position;
             return;
