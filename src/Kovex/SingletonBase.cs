@@ -1,0 +1,16 @@
+namespace Kovex;
+
+/// <summary>
+/// Base of a class with exactly one instance, made on the first read of <see cref="Ins"/> and kept for
+/// the rest of the process. Main thread only, so there is no lock.
+/// </summary>
+public abstract class SingletonBase<T> : EventDispatcher where T : class, new()
+{
+    private static T? _instance;
+
+    protected SingletonBase()
+    {
+    }
+
+    public static T Ins => _instance ??= new T();
+}
