@@ -31,4 +31,8 @@ public sealed class TextAsset : Asset
 /// </summary>
 public abstract class DataAsset : Asset
 {
+    /// <summary>Called after the file's fields were set, to check them or fill in what they imply; report problems on the context.</summary>
+    protected internal virtual void OnAfterRead(ReadContext ctx)
+    {
+    }
 }

@@ -365,6 +365,10 @@ public static class Assets
         {
             ctx.Error("$", "a data asset cannot refer to objects ({\"ref\": ...})");
         }
+        if (ctx.Errors.Count == 0 && asset is DataAsset data)
+        {
+            data.OnAfterRead(ctx);
+        }
         if (ctx.Errors.Count > 0)
         {
             error = string.Join("\n", ctx.Errors);

@@ -17,8 +17,6 @@ public static class Input
     private static bool[] k_PrevKeys = new bool[k_KeyCount];
     private static readonly bool[] k_Mouse = new bool[3];
     private static readonly bool[] k_PrevMouse = new bool[3];
-    private static float k_PrevHorizontal;
-    private static float k_PrevVertical;
 
     /// <summary>Pointer position in pixels, origin at the bottom left of the screen.</summary>
     public static Vector2 PointerPosition { get; private set; }
@@ -43,27 +41,29 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !k_Mouse[button] && k_PrevMouse[button];
 
     /// <summary>-1, 0 or 1; both directions held cancel out. Unknown names read 0.</summary>
-    public static float GetAxisRaw(string name) => name switch
+    public static float GetAxisRaw(string name) => AxisKeys(name) is { } k ? Axis(k_Keys, k.neg1, k.neg2, k.pos1, k.pos2) : 0f;
+
+    /// <summary>
+    /// True while any key of the axis is held (both directions held together count, although the raw
+    /// value is then 0). Unknown names read false.
+    /// </summary>
+    public static bool GetAxisHeld(string name) => AxisKeys(name) is { } k && (GetKey(k.neg1) || GetKey(k.neg2) || GetKey(k.pos1) || GetKey(k.pos2));
+
+    /// <summary>
+    /// True on the frame any key of the axis was let go, even when another key of it is still held or a
+    /// key of the other direction went down in the same frame.
+    /// </summary>
+    public static bool GetAxisReleased(string name) => AxisKeys(name) is { } k && (GetKeyUp(k.neg1) || GetKeyUp(k.neg2) || GetKeyUp(k.pos1) || GetKeyUp(k.pos2));
+
+    /// <summary>True on the frame any key of the axis went down.</summary>
+    public static bool GetAxisPressed(string name) => AxisKeys(name) is { } k && (GetKeyDown(k.neg1) || GetKeyDown(k.neg2) || GetKeyDown(k.pos1) || GetKeyDown(k.pos2));
+
+    private static (Key neg1, Key neg2, Key pos1, Key pos2)? AxisKeys(string name) => name switch
     {
-        Horizontal => Axis(k_Keys, Key.A, Key.Left, Key.D, Key.Right),
-        Vertical => Axis(k_Keys, Key.S, Key.Down, Key.W, Key.Up),
-        _ => 0f,
+        Horizontal => (Key.A, Key.Left, Key.D, Key.Right),
+        Vertical => (Key.S, Key.Down, Key.W, Key.Up),
+        _ => null,
     };
-
-    /// <summary>True while the axis reads a direction.</summary>
-    public static bool GetAxisHeld(string name) => GetAxisRaw(name) != 0f;
-
-    /// <summary>True on the frame the axis went back to 0 from a direction.</summary>
-    public static bool GetAxisReleased(string name)
-    {
-        var prev = name switch
-        {
-            Horizontal => k_PrevHorizontal,
-            Vertical => k_PrevVertical,
-            _ => 0f,
-        };
-        return prev != 0f && GetAxisRaw(name) == 0f;
-    }
 
     private static float Axis(bool[] keys, Key neg1, Key neg2, Key pos1, Key pos2)
     {
@@ -84,8 +84,6 @@ public static class Input
     /// <summary>Starts a frame: this frame's state becomes the previous one. Called by the loop before polling.</summary>
     public static void BeginFrame()
     {
-        k_PrevHorizontal = GetAxisRaw(Horizontal);
-        k_PrevVertical = GetAxisRaw(Vertical);
         (k_PrevKeys, k_Keys) = (k_Keys, k_PrevKeys);
         Array.Copy(k_PrevKeys, k_Keys, k_KeyCount);
         Array.Copy(k_Mouse, k_PrevMouse, 3);
@@ -112,7 +110,6 @@ public static class Input
         Array.Clear(k_PrevKeys);
         Array.Clear(k_Mouse);
         Array.Clear(k_PrevMouse);
-        k_PrevHorizontal = k_PrevVertical = 0;
         PointerPosition = Vector2.Zero;
         TypedText = "";
     }

@@ -26,6 +26,9 @@ public sealed class Texture : Asset
     /// <summary>RGBA, 4 bytes a pixel, rows from the top.</summary>
     public byte[] Pixels { get; }
 
+    /// <summary>How the desktop backend samples the texture when it is scaled.</summary>
+    public TextureFilterMode Filter { get; set; } = TextureFilterMode.Bilinear;
+
     /// <summary>Bumped when the pixels change, so a backend re-uploads.</summary>
     public int Version { get; private set; }
 

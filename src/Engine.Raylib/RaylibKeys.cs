@@ -1,0 +1,47 @@
+using Engine.Input;
+using Raylib_cs;
+
+namespace Engine.Raylib;
+
+/// <summary>The engine's keys and the window library's key codes.</summary>
+internal static class RaylibKeys
+{
+    public static readonly (Key key, KeyboardKey code)[] Map = Build();
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var list = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            list.Add((Key.A + i, KeyboardKey.A + i));
+        }
+        for (var i = 0; i < 10; i++)
+        {
+            list.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+        list.AddRange(
+        [
+            (Key.Space, KeyboardKey.Space),
+            (Key.Enter, KeyboardKey.Enter),
+            (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace),
+            (Key.Tab, KeyboardKey.Tab),
+            (Key.Delete, KeyboardKey.Delete),
+            (Key.Left, KeyboardKey.Left),
+            (Key.Right, KeyboardKey.Right),
+            (Key.Up, KeyboardKey.Up),
+            (Key.Down, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift),
+            (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl),
+            (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt),
+            (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return [.. list];
+    }
+}

@@ -1,0 +1,14 @@
+using Engine.Platform;
+using Engine.Time;
+
+namespace Engine.Audio;
+
+/// <summary>Moves the playing sounds on once a frame, by real time (sounds do not follow the time scale).</summary>
+public sealed class AudioSystem : EngineSystem
+{
+    public AudioSystem() => AudioOutput.Reset();
+
+    public override void OnLateFrame() => AudioOutput.Advance(Clock.UnscaledDeltaTime);
+
+    public override void OnShutdown() => AudioOutput.Reset();
+}

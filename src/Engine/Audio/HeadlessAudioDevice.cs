@@ -1,0 +1,53 @@
+using Engine.Time;
+
+namespace Engine.Audio;
+
+/// <summary>
+/// The sound device without a sound card: nothing is heard, every start, pause, resume and stop is
+/// recorded with its frame and game time, so tests can check what played. Also the fallback of the
+/// desktop backend when it finds no sound card.
+/// </summary>
+public sealed class HeadlessAudioDevice : IAudioDevice
+{
+    private readonly List<AudioEvent> m_Events = [];
+
+    public bool IsSilent => true;
+
+    /// <summary>Everything that happened, in order.</summary>
+    public IReadOnlyList<AudioEvent> Events => m_Events;
+
+    /// <summary>The starts only (clips and one-shots), in order.</summary>
+    public IEnumerable<AudioEvent> Played => m_Events.Where(e => e.Kind == AudioEventKind.Play);
+
+    /// <summary>Names of the clips started, in order.</summary>
+    public IEnumerable<string> PlayedClips => Played.Select(e => e.Clip);
+
+    public void Clear() => m_Events.Clear();
+
+    public void Play(AudioVoice voice) => Add(AudioEventKind.Play, voice);
+
+    public void Pause(AudioVoice voice) => Add(AudioEventKind.Pause, voice);
+
+    public void Resume(AudioVoice voice) => Add(AudioEventKind.Resume, voice);
+
+    public void Stop(AudioVoice voice) => Add(AudioEventKind.Stop, voice);
+
+    public void Update(AudioVoice voice)
+    {
+    }
+
+    public void Tick()
+    {
+    }
+
+    public void Release(AudioClip clip)
+    {
+    }
+
+    public void Dispose()
+    {
+    }
+
+    private void Add(AudioEventKind kind, AudioVoice v) =>
+        m_Events.Add(new AudioEvent(kind, Clock.FrameCount, Clock.GameTime, v.Clip.Name, v.Source.Name, v.IsOneShot, v.Loop, v.Volume));
+}

@@ -1,0 +1,432 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Engine.Physics2D;
+
+/// <summary>
+/// The physics world of one engine run, installed as an engine system. Rigid bodies and colliders enter it
+/// when they become live and leave it when they stop being live. Changes made by code (transforms moved,
+/// layers switched, settings changed) are collected and applied in one pass before every physics step and
+/// before every query, so queries always see the scene as it is. Each physics step (after the physics-step
+/// hooks) applies gravity, steps the simulation and writes the bodies' poses back to their transforms.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    private readonly World m_World = new(AVector2.Zero);
+    private readonly List<RigidBody2D> m_Bodies = [];
+    private readonly List<Collider2D> m_Colliders = [];
+    private readonly List<RigidBody2D> m_DirtyBodies = [];
+    private readonly List<Collider2D> m_DirtyColliders = [];
+    private readonly List<RigidBody2D> m_MassDirty = [];
+    private readonly int[] m_LayerMasks = new int[SceneObject.LayerCount];
+    private bool b_AllCollidersDirty;
+    private bool b_FilterDirty;
+    private bool b_NestingDirty;
+    private bool b_WritingBack;
+    private int m_NestedBodies;
+
+    public PhysicsWorld()
+    {
+        Array.Fill(m_LayerMasks, ~0);
+        Current = this;
+    }
+
+    /// <summary>The world of the current run (null when the engine is not running).</summary>
+    internal static PhysicsWorld? Current { get; private set; }
+
+    /// <summary>Before the other systems, so their physics-step work sees this step's poses.</summary>
+    public override int Order => -100;
+
+    internal Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    internal bool QueriesHitTriggers { get; set; } = true;
+
+    internal bool QueriesStartInColliders { get; set; } = true;
+
+    internal int BodyCount => m_Bodies.Count;
+
+    internal int ColliderCount => m_Colliders.Count;
+
+    public override void OnPhysicsStep(float step)
+    {
+        Sync();
+        var g = Gravity * step;
+        foreach (var rb in m_Bodies)
+        {
+            var body = rb.m_Body!;
+            if (!body.Enabled)
+            {
+                continue;
+            }
+            if (rb.BodyType == RigidBodyType2D.Dynamic && rb.GravityScale != 0 && body.Awake && g != Vector2.Zero)
+            {
+                body.LinearVelocity += PhysicsConvert.ToAether(g * rb.GravityScale);
+            }
+            if (rb.m_MoveTarget is { } target)
+            {
+                var velocity = rb.Velocity;
+                body.LinearVelocity = PhysicsConvert.ToAether((target - PhysicsConvert.ToNumerics(body.Position)) / step);
+                rb.m_MoveTarget = null;
+                // Kept until after the step, when the velocity the caller had comes back.
+                rb.StoreVelocities(velocity, rb.AngularVelocity);
+                rb.b_RestoreVelocity = true;
+            }
+        }
+        m_World.Step(step);
+        foreach (var rb in m_Bodies)
+        {
+            if (rb.b_RestoreVelocity)
+            {
+                rb.b_RestoreVelocity = false;
+                rb.m_Body!.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
+            }
+            if (rb.m_Lock != null)
+            {
+                HoldLockedAxes(rb);
+            }
+        }
+        WriteBack();
+    }
+
+    public override void OnShutdown()
+    {
+        m_World.Clear();
+        m_Bodies.Clear();
+        m_Colliders.Clear();
+        m_DirtyBodies.Clear();
+        m_DirtyColliders.Clear();
+        m_MassDirty.Clear();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    // ---- membership ------------------------------------------------------------------------------
+
+    internal void AddBody(RigidBody2D rb)
+    {
+        if (rb.m_World != null)
+        {
+            return;
+        }
+        var t = rb.Transform;
+        var p = t.Position;
+        var angle = PhysicsConvert.AngleOf(t);
+        var body = m_World.CreateBody(new AVector2(p.X, p.Y), angle, BodyTypeOf(rb.BodyType));
+        body.Tag = rb;
+        body.IgnoreGravity = true;
+        rb.m_World = this;
+        rb.m_Body = body;
+        rb.m_SyncedPosition = new Vector2(p.X, p.Y);
+        rb.m_SyncedAngle = angle;
+        rb.b_PoseDirty = false;
+        ApplySettings(rb);
+        body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
+        body.AngularVelocity = rb.StoredAngularVelocity * (MathF.PI / 180f);
+        t.Changed += rb.m_OnTransformChanged;
+        m_Bodies.Add(rb);
+        // Colliders below the new body may have belonged to a body further up, or been static.
+        b_AllCollidersDirty = true;
+        b_NestingDirty = true;
+    }
+
+    internal void RemoveBody(RigidBody2D rb)
+    {
+        if (rb.m_World != this)
+        {
+            return;
+        }
+        var body = rb.m_Body!;
+        rb.StoreVelocities(PhysicsConvert.ToNumerics(body.LinearVelocity), body.AngularVelocity * (180f / MathF.PI));
+        foreach (var c in rb.m_Attached)
+        {
+            RemoveFixture(c);
+            c.m_AttachedBody = null;
+            c.m_Host = null;
+            MarkDirty(c);
+        }
+        rb.m_Attached.Clear();
+        RemoveLock(rb);
+        WakeTouching(body);
+        m_World.Remove(body);
+        rb.Transform.Changed -= rb.m_OnTransformChanged;
+        m_Bodies.Remove(rb);
+        rb.m_Body = null;
+        rb.m_World = null;
+        rb.m_MoveTarget = null;
+        rb.b_PoseDirty = false;
+        rb.b_MassDirty = false;
+        b_NestingDirty = true;
+    }
+
+    internal void AddCollider(Collider2D c)
+    {
+        if (c.m_World != null)
+        {
+            return;
+        }
+        c.m_World = this;
+        c.m_WorldIndex = m_Colliders.Count;
+        m_Colliders.Add(c);
+        c.Transform.Changed += c.m_OnTransformChanged;
+        c.SceneObject.LayerChanged += c.m_OnLayerChanged;
+        c.b_Dirty = false;
+        MarkDirty(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (c.m_World != this)
+        {
+            return;
+        }
+        Detach(c);
+        c.Transform.Changed -= c.m_OnTransformChanged;
+        c.SceneObject.LayerChanged -= c.m_OnLayerChanged;
+        var last = m_Colliders[^1];
+        m_Colliders[c.m_WorldIndex] = last;
+        last.m_WorldIndex = c.m_WorldIndex;
+        m_Colliders.RemoveAt(m_Colliders.Count - 1);
+        c.m_WorldIndex = -1;
+        c.m_World = null;
+        c.b_Dirty = false;
+    }
+
+    // ---- change tracking -------------------------------------------------------------------------
+
+    internal void MarkDirty(Collider2D c)
+    {
+        // Writing poses back moves the bodies' own colliders with them: nothing to do for those.
+        if (b_WritingBack || c.b_Dirty)
+        {
+            return;
+        }
+        c.b_Dirty = true;
+        m_DirtyColliders.Add(c);
+    }
+
+    internal void MarkPoseDirty(RigidBody2D rb)
+    {
+        if (b_WritingBack || rb.b_PoseDirty)
+        {
+            return;
+        }
+        rb.b_PoseDirty = true;
+        m_DirtyBodies.Add(rb);
+    }
+
+    internal void MarkMassDirty(RigidBody2D rb)
+    {
+        if (rb.b_MassDirty || rb.m_World != this)
+        {
+            return;
+        }
+        rb.b_MassDirty = true;
+        m_MassDirty.Add(rb);
+    }
+
+    internal void MarkFilterDirty() => b_FilterDirty = true;
+
+    /// <summary>Applies every pending change: body poses from transforms, collider shapes, filters, masses.</summary>
+    internal void Sync()
+    {
+        if (b_AllCollidersDirty)
+        {
+            b_AllCollidersDirty = false;
+            foreach (var c in m_Colliders)
+            {
+                MarkDirty(c);
+            }
+        }
+        if (m_DirtyBodies.Count > 0)
+        {
+            foreach (var rb in m_DirtyBodies)
+            {
+                if (rb.b_PoseDirty && rb.m_World == this)
+                {
+                    rb.b_PoseDirty = false;
+                    ReadPose(rb);
+                }
+            }
+            m_DirtyBodies.Clear();
+        }
+        if (m_DirtyColliders.Count > 0)
+        {
+            foreach (var c in m_DirtyColliders)
+            {
+                if (c.b_Dirty && c.m_World == this)
+                {
+                    c.b_Dirty = false;
+                    SyncCollider(c);
+                }
+            }
+            m_DirtyColliders.Clear();
+        }
+        if (b_FilterDirty)
+        {
+            b_FilterDirty = false;
+            foreach (var c in m_Colliders)
+            {
+                if (c.m_Fixture != null)
+                {
+                    ApplyFilter(c, c.m_Fixture);
+                }
+            }
+        }
+        if (m_MassDirty.Count > 0)
+        {
+            foreach (var rb in m_MassDirty)
+            {
+                if (rb.b_MassDirty && rb.m_World == this)
+                {
+                    rb.b_MassDirty = false;
+                    ApplyMass(rb);
+                }
+            }
+            m_MassDirty.Clear();
+        }
+    }
+
+    /// <summary>Applies a live body's type, rotation lock, sweep mode, simulation switch and axis locks.</summary>
+    internal void ApplySettings(RigidBody2D rb)
+    {
+        var body = rb.m_Body!;
+        var type = BodyTypeOf(rb.BodyType);
+        if (body.BodyType != type)
+        {
+            body.BodyType = type;
+        }
+        if (body.FixedRotation != rb.FreezeRotation)
+        {
+            body.FixedRotation = rb.FreezeRotation;
+        }
+        body.IsBullet = rb.CollisionDetection == CollisionDetectionMode2D.Continuous && rb.BodyType == RigidBodyType2D.Dynamic;
+        if (body.Enabled != rb.Simulated)
+        {
+            if (!rb.Simulated)
+            {
+                WakeTouching(body);
+            }
+            body.Enabled = rb.Simulated;
+            if (rb.Simulated)
+            {
+                body.Awake = true;
+            }
+        }
+        RebuildLock(rb);
+        MarkMassDirty(rb);
+    }
+
+    internal static BodyType BodyTypeOf(RigidBodyType2D t) => t switch
+    {
+        RigidBodyType2D.Kinematic => BodyType.Kinematic,
+        RigidBodyType2D.Static => BodyType.Static,
+        _ => BodyType.Dynamic,
+    };
+
+    /// <summary>Wakes the bodies touching this one, so they notice it moved or went away.</summary>
+    private static void WakeTouching(Body body)
+    {
+        for (var e = body.ContactList; e != null; e = e.Next)
+        {
+            if (e.Contact.IsTouching && e.Other.BodyType != BodyType.Static)
+            {
+                e.Other.Awake = true;
+            }
+        }
+    }
+
+    private void ApplyMass(RigidBody2D rb)
+    {
+        var body = rb.m_Body!;
+        if (body.BodyType != BodyType.Dynamic)
+        {
+            return;
+        }
+        // The colliders give the shape of the mass (centre, inertia); the body's setting gives the amount.
+        body.ResetMassData();
+        var m0 = body.Mass;
+        var i0 = body.Inertia;
+        body.Mass = rb.Mass;
+        if (!body.FixedRotation && m0 > 0 && i0 > 0)
+        {
+            body.Inertia = i0 * rb.Mass / m0;
+        }
+    }
+
+    private void RemoveLock(RigidBody2D rb)
+    {
+        if (rb.m_Lock != null)
+        {
+            m_World.Remove(rb.m_Lock);
+            rb.m_Lock = null;
+        }
+        if (rb.m_LockAnchor != null)
+        {
+            m_World.Remove(rb.m_LockAnchor);
+            rb.m_LockAnchor = null;
+        }
+    }
+
+    /// <summary>
+    /// Frozen position axes are joints to a fixed anchor, so the solver treats the body as immovable along
+    /// them (a light frozen body still stops a heavy one); the exact coordinate is restored after each step.
+    /// </summary>
+    private void RebuildLock(RigidBody2D rb)
+    {
+        RemoveLock(rb);
+        var freeze = rb.Constraints & RigidBodyConstraints2D.FreezePosition;
+        if (freeze == 0 || rb.BodyType != RigidBodyType2D.Dynamic)
+        {
+            return;
+        }
+        var body = rb.m_Body!;
+        var at = body.Position;
+        var anchor = m_World.CreateBody(at, 0, BodyType.Static);
+        Joint joint = freeze == RigidBodyConstraints2D.FreezePosition
+            ? new RevoluteJoint(anchor, body, at, true)
+            : new WheelJoint(anchor, body, at, freeze == RigidBodyConstraints2D.FreezePositionX ? new AVector2(0, 1) : new AVector2(1, 0), true) { Frequency = 0 };
+        m_World.Add(joint);
+        rb.m_LockAnchor = anchor;
+        rb.m_Lock = joint;
+        rb.m_LockPosition = PhysicsConvert.ToNumerics(at);
+    }
+
+    private static void HoldLockedAxes(RigidBody2D rb)
+    {
+        var body = rb.m_Body!;
+        if (!body.Enabled)
+        {
+            return;
+        }
+        var freeze = rb.Constraints;
+        var p = body.Position;
+        var v = body.LinearVelocity;
+        var moved = false;
+        if ((freeze & RigidBodyConstraints2D.FreezePositionX) != 0)
+        {
+            moved |= p.X != rb.m_LockPosition.X;
+            p.X = rb.m_LockPosition.X;
+            v.X = 0;
+        }
+        if ((freeze & RigidBodyConstraints2D.FreezePositionY) != 0)
+        {
+            moved |= p.Y != rb.m_LockPosition.Y;
+            p.Y = rb.m_LockPosition.Y;
+            v.Y = 0;
+        }
+        if (moved)
+        {
+            body.SetTransformIgnoreContacts(ref p, body.Rotation);
+        }
+        if (v != body.LinearVelocity)
+        {
+            body.LinearVelocity = v;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Physics2D;
+
+/// <summary>
+/// One collider met by a ray. <see cref="SceneObject"/> is the object that carries the hit collider's rigid
+/// body, or the collider's own object when it has none, so a hit on any collider of a compound body names
+/// the body's object.
+/// </summary>
+public readonly record struct RayCastHit2D(Collider2D Collider, RigidBody2D? RigidBody, Vector2 Point, Vector2 Normal, float Distance)
+{
+    public SceneObject SceneObject => RigidBody?.SceneObject ?? Collider.SceneObject;
+
+    public Transform Transform => SceneObject.Transform;
+}

@@ -1,0 +1,93 @@
+namespace Engine.Rendering;
+
+/// <summary>
+/// Everything one frame draws, in the order the backend draws it: the camera passes (each its world
+/// sprites, back to front) and then the screen-space quads in the order they were submitted (UI, overlays).
+/// Engine systems fill it in <c>EngineSystem.OnDraw</c> (world sprites with <see cref="AddWorld"/>, screen
+/// quads with <see cref="AddScreen"/>); the draw system, which runs last, projects the world sprites
+/// through the cameras; the backend consumes it in <c>Present</c>. The list of a frame stays readable until
+/// the next frame starts drawing, so headless tests can look at what the last frame drew.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<WorldSprite> m_World = [];
+    private readonly List<DrawQuad> m_Screen = [];
+    private readonly List<CameraPass> m_Cameras = [];
+
+    /// <summary>The frame this list belongs to (the clock's frame count when it was begun).</summary>
+    public long Frame { get; private set; } = -1;
+
+    /// <summary>True once the cameras projected the world sprites of this frame.</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>World sprites as submitted this frame (before any camera saw them).</summary>
+    public IReadOnlyList<WorldSprite> World => m_World;
+
+    /// <summary>The camera passes in drawing order (lower depth first).</summary>
+    public IReadOnlyList<CameraPass> Cameras => m_Cameras;
+
+    /// <summary>Screen-space quads in submission order, drawn over every camera.</summary>
+    public IReadOnlyList<DrawQuad> Screen => m_Screen;
+
+    public void AddWorld(in WorldSprite sprite)
+    {
+        Touch();
+        m_World.Add(sprite);
+    }
+
+    public void AddScreen(in DrawQuad quad)
+    {
+        Touch();
+        m_Screen.Add(quad);
+    }
+
+    /// <summary>Every world quad of every camera, then the screen quads: the whole frame in drawing order.</summary>
+    public IEnumerable<DrawQuad> AllQuads()
+    {
+        foreach (var pass in m_Cameras)
+        {
+            foreach (var q in pass.Quads)
+            {
+                yield return q;
+            }
+        }
+        foreach (var q in m_Screen)
+        {
+            yield return q;
+        }
+    }
+
+    /// <summary>The quads (world and screen) submitted by the given owner, in drawing order.</summary>
+    public IEnumerable<DrawQuad> QuadsOf(object owner) => AllQuads().Where(q => ReferenceEquals(q.Owner, owner));
+
+    internal List<CameraPass> CameraPasses => m_Cameras;
+
+    /// <summary>Starts the list afresh on the first submission of a new frame.</summary>
+    private void Touch()
+    {
+        var frame = Engine.Time.Clock.FrameCount;
+        if (frame != Frame)
+        {
+            Begin(frame);
+        }
+    }
+
+    internal void Begin(long frame)
+    {
+        Frame = frame;
+        IsComplete = false;
+        m_World.Clear();
+        m_Screen.Clear();
+        m_Cameras.Clear();
+    }
+
+    internal void EnsureBegun(long frame)
+    {
+        if (frame != Frame)
+        {
+            Begin(frame);
+        }
+    }
+
+    internal void MarkComplete() => IsComplete = true;
+}

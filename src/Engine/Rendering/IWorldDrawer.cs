@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+/// <summary>Something that puts sprites into the world each frame while it is enabled (sprite renderers, particle effects).</summary>
+public interface IWorldDrawer
+{
+    void SubmitSprites(DrawList list);
+}

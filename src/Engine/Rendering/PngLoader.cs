@@ -1,0 +1,55 @@
+using StbImageSharp;
+
+namespace Engine.Rendering;
+
+/// <summary>Reads PNG files as textures, and as whole-picture sprites that share the texture of the same path.</summary>
+internal static class PngLoader
+{
+    public static void Register()
+    {
+        Engine.Assets.Assets.RegisterLoader(".png", typeof(Texture), LoadTexture);
+        Engine.Assets.Assets.RegisterLoader(".png", typeof(Sprite), LoadSprite);
+    }
+
+    /// <summary>Decodes PNG bytes to a texture (RGBA, rows from the top); null with the reason when it cannot.</summary>
+    public static Texture? Decode(byte[] bytes, out string? error)
+    {
+        error = null;
+        try
+        {
+            var img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+            if (img == null || img.Width <= 0 || img.Height <= 0 || img.Data == null || img.Data.Length < img.Width * img.Height * 4)
+            {
+                error = "not a readable picture";
+                return null;
+            }
+            var data = img.Data.Length == img.Width * img.Height * 4 ? img.Data : img.Data[..(img.Width * img.Height * 4)];
+            return new Texture(img.Width, img.Height, data);
+        }
+        // The decoder reports broken and cut-short files with plain exceptions of several kinds.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            error = "not a readable picture: " + e.Message;
+            return null;
+        }
+    }
+
+    private static object? LoadTexture(string resourcePath, string filePath, Type requested, out string? error)
+    {
+        var tex = Decode(File.ReadAllBytes(filePath), out error);
+        if (tex == null)
+        {
+            error = $"{resourcePath}.png: {error}";
+        }
+        return tex;
+    }
+
+    private static object? LoadSprite(string resourcePath, string filePath, Type requested, out string? error)
+    {
+        if (Engine.Assets.Assets.LoadUnlogged(resourcePath, typeof(Texture), out error) is not Texture tex)
+        {
+            return null;
+        }
+        return new Sprite(tex) { Name = tex.Name };
+    }
+}

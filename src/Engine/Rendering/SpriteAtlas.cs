@@ -1,0 +1,109 @@
+using Engine.Assets;
+using Engine.Core;
+using Engine.Platform;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Many sprites packed into one picture. The atlas file is JSON:
+/// <c>{"type": "SpriteAtlas", "texture": "PNGAtlas/UnitsSheet", "pixelsPerUnit": 100,
+/// "frames": [{"name": "hero", "x": 0, "y": 0, "width": 32, "height": 32, "pivot": [0.5, 0]}]}</c>.
+/// Without "texture" the PNG at the atlas's own resource path is used. Frames are looked up by name;
+/// their sprites are made once and shared.
+/// </summary>
+public sealed class SpriteAtlas : DataAsset
+{
+    private Dictionary<string, Sprite>? m_Sprites;
+
+    /// <summary>The packed picture.</summary>
+    [TemplateField]
+    public Texture? Texture { get; set; }
+
+    /// <summary>Texture pixels per world unit of every frame that does not set its own.</summary>
+    [TemplateField]
+    public float PixelsPerUnit { get; set; } = 100f;
+
+    [TemplateField]
+    public List<SpriteAtlasFrame> Frames { get; set; } = [];
+
+    public int Count => Frames.Count;
+
+    /// <summary>The sprite of the named frame, or null when the atlas has no such frame.</summary>
+    public Sprite? GetSprite(string name)
+    {
+        Build();
+        return m_Sprites!.TryGetValue(name, out var s) ? s : null;
+    }
+
+    public bool Contains(string name)
+    {
+        Build();
+        return m_Sprites!.ContainsKey(name);
+    }
+
+    /// <summary>Every frame's sprite, in file order.</summary>
+    public IEnumerable<Sprite> GetSprites()
+    {
+        Build();
+        foreach (var f in Frames)
+        {
+            if (m_Sprites!.TryGetValue(f.Name, out var s))
+            {
+                yield return s;
+            }
+        }
+    }
+
+    /// <summary>Makes the frames' sprites; a frame outside the picture or without a name is skipped with an error.</summary>
+    private void Build() => Build(ResourcePath);
+
+    private void Build(string where)
+    {
+        if (m_Sprites != null)
+        {
+            return;
+        }
+        m_Sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var tex = Texture;
+        if (tex == null)
+        {
+            Log.Error($"sprite atlas \"{where}\" has no texture");
+            return;
+        }
+        foreach (var f in Frames)
+        {
+            if (string.IsNullOrEmpty(f.Name))
+            {
+                Log.Error($"sprite atlas \"{where}\": a frame has no name");
+                continue;
+            }
+            if (f.Width <= 0 || f.Height <= 0 || f.X < 0 || f.Y < 0 || f.X + f.Width > tex.Width || f.Y + f.Height > tex.Height)
+            {
+                Log.Error($"sprite atlas \"{where}\": frame \"{f.Name}\" lies outside its {tex.Width}x{tex.Height} texture");
+                continue;
+            }
+            if (m_Sprites.ContainsKey(f.Name))
+            {
+                Log.Error($"sprite atlas \"{where}\": frame \"{f.Name}\" is listed twice; the first is kept");
+                continue;
+            }
+            var ppu = f.PixelsPerUnit > 0 ? f.PixelsPerUnit : PixelsPerUnit;
+            m_Sprites[f.Name] = new Sprite(tex, f.X, f.Y, f.Width, f.Height, f.Pivot, ppu) { Name = f.Name, ResourcePath = where };
+        }
+    }
+
+    /// <summary>Fills in the picture from the atlas's own path when the file names none, then checks the frames.</summary>
+    protected internal override void OnAfterRead(ReadContext ctx)
+    {
+        if (Texture == null)
+        {
+            Texture = Engine.Assets.Assets.LoadUnlogged(ctx.File, typeof(Texture), out var error) as Texture;
+            if (Texture == null)
+            {
+                ctx.Error("texture", $"sprite atlas names no texture and has no picture of its own ({error})");
+                return;
+            }
+        }
+        Build(ctx.File);
+    }
+}
