@@ -38,6 +38,9 @@ public sealed class AnimationController : DataAsset
     /// <summary>False when the controller failed its check (its error was logged); machines then treat it as none.</summary>
     public bool IsValid => EnsureBuilt();
 
+    /// <summary>How log lines name it: its resource path, else its name.</summary>
+    internal string DisplayName => ResourcePath.Length > 0 ? ResourcePath : Name.Length > 0 ? Name : "(made in code)";
+
     /// <summary>Index of the parameter with that name hash, or -1.</summary>
     internal int ParameterIndex(int hash) => m_ParameterByHash.TryGetValue(hash, out var i) ? i : -1;
 
@@ -64,8 +67,7 @@ public sealed class AnimationController : DataAsset
             return m_Valid;
         }
         var errors = new List<string>();
-        var who = ResourcePath.Length > 0 ? ResourcePath : Name.Length > 0 ? Name : "(made in code)";
-        Build((where, message) => errors.Add($"animation controller {who}: {where}: {message}"));
+        Build((where, message) => errors.Add($"animation controller {DisplayName}: {where}: {message}"));
         if (errors.Count > 0)
         {
             Log.Error(string.Join("\n", errors));
@@ -90,6 +92,11 @@ public sealed class AnimationController : DataAsset
                 report(w, "a parameter needs a name");
                 ok = false;
                 continue;
+            }
+            if (p.@default.Count > 1)
+            {
+                report(w + ".default", "a parameter's default is one value");
+                ok = false;
             }
             p.NameHash = AnimationStateMachine.HashOf(p.name);
             if (!m_ParameterByHash.TryAdd(p.NameHash, i))

@@ -1,21 +1,22 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Assets;
 using Engine.Platform;
 
 namespace Engine.Animation;
 
-/// <summary>Plugs animation into the asset reader and the frame loop as soon as the engine is loaded.</summary>
+/// <summary>
+/// Installs animation in every engine run as soon as the engine assembly is loaded: the animation system
+/// and the file formats of clips and curve values, which must be known before any controller file is read.
+/// </summary>
 internal static class AnimationSetup
 {
-    // The readers must be in place before any controller file is read and the system before any run
-    // starts, whichever part of the engine is touched first; a module initializer is the one place for that.
-#pragma warning disable CA2255
     [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Initialize()
+    [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
+    internal static void Install()
     {
+        EngineRuntime.RegisterSystemFactory(static () => new AnimationSystem());
         FieldValueParser.Register(typeof(AnimationValue), AnimationValue.Parse);
         FieldValueParser.Register(typeof(AnimationClip), AnimationClip.ParseField);
-        EngineRuntime.RegisterSystemFactory(() => new AnimationSystem());
     }
 }

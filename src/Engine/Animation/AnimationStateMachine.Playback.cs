@@ -27,7 +27,7 @@ public sealed partial class AnimationStateMachine
         try
         {
             var states = m_Running!.states;
-            var dt = deltaTime * Math.Max(0f, Speed);
+            var dt = float.IsFinite(Speed) && Speed > 0 ? deltaTime * Speed : 0f;
             if (m_Next >= 0)
             {
                 m_StateTime += dt * states[m_State].speed;

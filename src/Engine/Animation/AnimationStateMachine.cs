@@ -213,7 +213,7 @@ public sealed partial class AnimationStateMachine : Behaviour
         if ((m_WarnedParameters ??= []).Add(hash))
         {
             var what = name != null ? $"\"{name}\"" : $"with hash {hash}";
-            Log.Warning($"\"{Name}\": animation controller \"{m_Running.Name}\" has no {kind.ToString().ToLowerInvariant()} parameter {what}");
+            Log.Warning($"\"{Name}\": animation controller \"{m_Running.DisplayName}\" has no {kind.ToString().ToLowerInvariant()} parameter {what}");
         }
         return -1;
     }

@@ -14,6 +14,7 @@ internal sealed class ClipBinding
     private readonly AnimationClip m_Clip;
     private readonly SceneObject?[] m_Targets;
     private readonly IColorTarget?[] m_ColorTargets;
+    private readonly IAlphaTarget?[] m_AlphaTargets;
     private readonly ISpriteTarget?[] m_SpriteTargets;
     private readonly AnimationValue[] m_BlendBase;
     private readonly bool[] m_BaseFromOther;
@@ -24,6 +25,7 @@ internal sealed class ClipBinding
         m_Clip = clip;
         m_Targets = new SceneObject?[clip.curves.Count];
         m_ColorTargets = new IColorTarget?[clip.curves.Count];
+        m_AlphaTargets = new IAlphaTarget?[clip.curves.Count];
         m_SpriteTargets = new ISpriteTarget?[clip.sprites.Count];
         m_BlendBase = new AnimationValue[clip.curves.Count];
         m_BaseFromOther = new bool[clip.curves.Count];
@@ -42,7 +44,9 @@ internal sealed class ClipBinding
         {
             var target = Find(root, curves[i].path);
             m_Targets[i] = target;
-            m_ColorTargets[i] = curves[i].m_Property == AnimatedProperty.Color ? target?.GetComponent<IColorTarget>() : null;
+            var p = curves[i].m_Property;
+            m_AlphaTargets[i] = p == AnimatedProperty.Alpha ? target?.GetComponent<IAlphaTarget>() : null;
+            m_ColorTargets[i] = p is AnimatedProperty.Color or AnimatedProperty.Alpha && m_AlphaTargets[i] == null ? target?.GetComponent<IColorTarget>() : null;
         }
         var tracks = m_Clip.sprites;
         for (var i = 0; i < tracks.Count; i++)
@@ -67,7 +71,7 @@ internal sealed class ClipBinding
             var target = m_Targets[i];
             if (target != null && !target.IsDestroyed)
             {
-                Write(curves[i], target, m_ColorTargets[i], curves[i].Sample(clipTime));
+                Write(curves[i], target, m_ColorTargets[i], m_AlphaTargets[i], curves[i].Sample(clipTime));
             }
         }
         var tracks = m_Clip.sprites;
@@ -89,7 +93,7 @@ internal sealed class ClipBinding
         {
             var target = m_Targets[i];
             m_BaseFromOther[i] = from != null && target != null && from.Drives(target, curves[i]);
-            m_BlendBase[i] = target == null || target.IsDestroyed ? default : Read(curves[i], target, m_ColorTargets[i]);
+            m_BlendBase[i] = target == null || target.IsDestroyed ? default : Read(curves[i], target, m_ColorTargets[i], m_AlphaTargets[i]);
         }
     }
 
@@ -115,12 +119,12 @@ internal sealed class ClipBinding
             var v = c.Sample(clipTime);
             if (c.IsContinuous)
             {
-                var from = m_BaseFromOther[i] ? Read(c, target, m_ColorTargets[i]) : m_BlendBase[i];
-                Write(c, target, m_ColorTargets[i], from.Count == 0 ? v : AnimationValue.Lerp(from, v, weight));
+                var from = m_BaseFromOther[i] ? Read(c, target, m_ColorTargets[i], m_AlphaTargets[i]) : m_BlendBase[i];
+                Write(c, target, m_ColorTargets[i], m_AlphaTargets[i], from.Count == 0 ? v : AnimationValue.Lerp(from, v, weight));
             }
             else if (weight >= 0.5f)
             {
-                Write(c, target, m_ColorTargets[i], v);
+                Write(c, target, m_ColorTargets[i], m_AlphaTargets[i], v);
             }
         }
         if (weight >= 0.5f)
@@ -158,7 +162,7 @@ internal sealed class ClipBinding
         }
     }
 
-    internal static AnimationValue Read(PropertyCurve c, SceneObject target, IColorTarget? color)
+    internal static AnimationValue Read(PropertyCurve c, SceneObject target, IColorTarget? color, IAlphaTarget? alpha)
     {
         var t = target.Transform;
         var ch = c.m_Channel;
@@ -177,12 +181,14 @@ internal sealed class ClipBinding
                 }
                 var col = AnimationValue.FromColor(color.Color);
                 return ch < 0 ? col : new AnimationValue(col[ch]);
+            case AnimatedProperty.Alpha:
+                return alpha != null ? new AnimationValue(alpha.Alpha) : color != null ? new AnimationValue(color.Color.A) : default;
             default:
                 return new AnimationValue(target.ActiveSelf ? 1f : 0f);
         }
     }
 
-    internal static void Write(PropertyCurve c, SceneObject target, IColorTarget? color, AnimationValue v)
+    internal static void Write(PropertyCurve c, SceneObject target, IColorTarget? color, IAlphaTarget? alpha, AnimationValue v)
     {
         var t = target.Transform;
         var ch = c.m_Channel;
@@ -227,6 +233,19 @@ internal sealed class ClipBinding
                 if (now != old)
                 {
                     color.Color = now;
+                }
+                break;
+            case AnimatedProperty.Alpha:
+                if (alpha != null && !(alpha is Component group && group.IsDestroyed))
+                {
+                    if (alpha.Alpha != v.X)
+                    {
+                        alpha.Alpha = v.X;
+                    }
+                }
+                else if (color != null && !(color is Component tint && tint.IsDestroyed) && color.Color.A != v.X)
+                {
+                    color.Color = color.Color.WithAlpha(v.X);
                 }
                 break;
             default:

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Core;
 
 namespace Engine.UI;
@@ -6,9 +7,9 @@ namespace Engine.UI;
 /// Settings for an object and everything below it: an alpha that multiplies their colours, whether their
 /// selectable controls can be used, and whether they take pointer hits at all (when they do not, hits pass
 /// to what lies beneath). Groups nest: alphas multiply and either flag off wins, up to a group that
-/// ignores the groups above it.
+/// ignores the groups above it. Animation "alpha" curves drive <see cref="Alpha"/>.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float m_Alpha = 1f;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -6,7 +7,7 @@ namespace Engine.UI;
 internal readonly struct CanvasMapping
 {
     private readonly RectTransform m_Root;
-    private readonly UIRect m_Rect;
+    private readonly Rect m_Rect;
     private readonly float m_Scale;
 
     public CanvasMapping(Canvas root)
@@ -27,7 +28,7 @@ internal readonly struct CanvasMapping
         m_Root.TransformPoint(new Vector3((pixel.X / m_Scale) + m_Rect.X, (pixel.Y / m_Scale) + m_Rect.Y, 0));
 
     /// <summary>The screen-space bounding box of a rectangle transform.</summary>
-    public UIRect ScreenBounds(RectTransform rt)
+    public Rect ScreenBounds(RectTransform rt)
     {
         var corners = rt.GetWorldCorners();
         var min = new Vector2(float.MaxValue);
@@ -38,6 +39,6 @@ internal readonly struct CanvasMapping
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }
-        return UIRect.FromMinMax(min, max);
+        return Rect.FromMinMax(min, max);
     }
 }

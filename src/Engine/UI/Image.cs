@@ -55,9 +55,9 @@ public class Image : Graphic, ISpriteTarget
             {
                 h = w / aspect;
             }
-            r = new UIRect(r.X + ((r.Width - w) * rt.Pivot.X), r.Y + ((r.Height - h) * rt.Pivot.Y), w, h);
+            r = new Rect(r.X + ((r.Width - w) * rt.Pivot.X), r.Y + ((r.Height - h) * rt.Pivot.Y), w, h);
         }
         var s = m_Sprite;
-        builder.AddQuad(r, s.Texture, new UIRect(s.X, s.Y, s.Width, s.Height), DrawColor);
+        builder.AddQuad(r, s.Texture, new Rect(s.X, s.Y, s.Width, s.Height), DrawColor);
     }
 }

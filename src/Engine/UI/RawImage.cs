@@ -16,7 +16,7 @@ public class RawImage : Graphic
     }
 
     /// <summary>The part of the texture shown, in fractions with (0, 0) at its bottom left.</summary>
-    public UIRect UVRect = new(0, 0, 1, 1);
+    public Rect UVRect = new(0, 0, 1, 1);
 
     protected internal override void Populate(UIMeshBuilder builder)
     {
@@ -31,7 +31,7 @@ public class RawImage : Graphic
             return;
         }
         var t = m_Texture;
-        var src = new UIRect(UVRect.X * t.Width, (1f - UVRect.Y - UVRect.Height) * t.Height, UVRect.Width * t.Width, UVRect.Height * t.Height);
+        var src = new Rect(UVRect.X * t.Width, (1f - UVRect.Y - UVRect.Height) * t.Height, UVRect.Width * t.Width, UVRect.Height * t.Height);
         builder.AddQuad(r, t, src, DrawColor);
     }
 }

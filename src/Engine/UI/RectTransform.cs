@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -100,12 +101,12 @@ public class RectTransform : Transform
     }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>
-    public UIRect Rect
+    public Rect Rect
     {
         get
         {
             var size = SizeIn(ParentRect());
-            return new UIRect(-m_Pivot.X * size.X, -m_Pivot.Y * size.Y, size.X, size.Y);
+            return new Rect(-m_Pivot.X * size.X, -m_Pivot.Y * size.Y, size.X, size.Y);
         }
     }
 
@@ -155,14 +156,14 @@ public class RectTransform : Transform
         RefreshTree();
     }
 
-    internal UIRect ParentRect() => m_Parent is RectTransform p ? p.Rect : default;
+    internal Rect ParentRect() => m_Parent is RectTransform p ? p.Rect : default;
 
-    private Vector2 SizeIn(UIRect parent) => (parent.Size * (m_AnchorMax - m_AnchorMin)) + m_SizeDelta;
+    private Vector2 SizeIn(Rect parent) => (parent.Size * (m_AnchorMax - m_AnchorMin)) + m_SizeDelta;
 
-    private Vector2 AnchorReference(UIRect parent)
+    private Vector2 AnchorReference(Rect parent)
     {
-        var min = parent.Min + (parent.Size * m_AnchorMin);
-        var max = parent.Min + (parent.Size * m_AnchorMax);
+        var min = parent.Position + (parent.Size * m_AnchorMin);
+        var max = parent.Position + (parent.Size * m_AnchorMax);
         return min + ((max - min) * m_Pivot);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -16,15 +17,15 @@ internal sealed class UIFrameBuilder
         public Canvas Canvas = null!;
         public int Order;
         public int Seq;
-        public readonly List<UIQuad> Quads = [];
+        public readonly List<DrawQuad> Quads = [];
         public readonly List<HitEntry> Hits = [];
     }
 
-    private readonly record struct HitEntry(Graphic Graphic, CanvasMapping Map, UIRect? Clip);
+    private readonly record struct HitEntry(Graphic Graphic, CanvasMapping Map, Rect? Clip);
 
     private readonly List<Batch> m_Batches = [];
     private readonly Stack<Batch> m_Pool = new();
-    private readonly List<UIQuad> m_Quads = [];
+    private readonly List<DrawQuad> m_Quads = [];
     private readonly List<HitEntry> m_Hits = [];
     private readonly HashSet<Graphic> m_Failed = new(ReferenceEqualityComparer.Instance);
     private readonly UIMeshBuilder m_Mesh;
@@ -32,7 +33,7 @@ internal sealed class UIFrameBuilder
 
     public UIFrameBuilder() => m_Mesh = new UIMeshBuilder(m_Quads);
 
-    public IReadOnlyList<UIQuad> Quads => m_Quads;
+    public IReadOnlyList<DrawQuad> Quads => m_Quads;
 
     public void Clear()
     {
@@ -118,7 +119,7 @@ internal sealed class UIFrameBuilder
         m_Batches.Clear();
     }
 
-    private void Walk(Transform t, Batch batch, in CanvasMapping map, float alpha, bool blocks, UIRect? clip, Canvas? hitCanvas)
+    private void Walk(Transform t, Batch batch, in CanvasMapping map, float alpha, bool blocks, Rect? clip, Canvas? hitCanvas)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.IsDestroyed)

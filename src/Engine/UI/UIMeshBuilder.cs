@@ -10,22 +10,22 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UIMeshBuilder
 {
-    private List<UIQuad> m_Output;
+    private List<DrawQuad> m_Output;
     private Vector2 m_Origin;
     private Vector2 m_AxisX;
     private Vector2 m_AxisY;
     private float m_Rotation;
     private bool b_Axial;
     private float m_Alpha;
-    private UIRect? m_Clip;
+    private Rect? m_Clip;
     private Graphic? m_Graphic;
 
-    internal UIMeshBuilder(List<UIQuad> output) => m_Output = output;
+    internal UIMeshBuilder(List<DrawQuad> output) => m_Output = output;
 
     /// <summary>Screen pixels per local unit along x (the canvas scale times the transform's scale).</summary>
     public float PixelsPerUnit { get; private set; } = 1f;
 
-    internal void Begin(Graphic graphic, in CanvasMapping canvas, float alpha, UIRect? clip, List<UIQuad>? output = null)
+    internal void Begin(Graphic graphic, in CanvasMapping canvas, float alpha, Rect? clip, List<DrawQuad>? output = null)
     {
         m_Graphic = graphic;
         m_Alpha = alpha;
@@ -52,7 +52,7 @@ public sealed class UIMeshBuilder
     /// texture (top-left origin), or a solid colour without a texture. With <paramref name="snap"/> the
     /// quad starts on a whole pixel (text stays crisp).
     /// </summary>
-    public void AddQuad(UIRect local, Texture? texture, UIRect source, Color color, bool snap = false)
+    public void AddQuad(Rect local, Texture? texture, Rect source, Color color, bool snap = false)
     {
         if (local.Width == 0 || local.Height == 0)
         {
@@ -72,16 +72,36 @@ public sealed class UIMeshBuilder
         if (b_Axial)
         {
             // Mirrored axes keep the quad upright: take the lower-left corner of the mapped rectangle.
-            var a = ToScreen(local.Min);
-            var b = ToScreen(local.Max);
+            var a = ToScreen(local.Position);
+            var b = ToScreen(new Vector2(local.XMax, local.YMax));
             var min = Vector2.Min(a, b);
             if (snap)
             {
                 min = new Vector2(MathF.Round(min.X), MathF.Round(min.Y));
             }
-            m_Output.Add(new UIQuad(texture, source, min, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y), 0f, c, m_Clip, m_Graphic));
+            m_Output.Add(new DrawQuad
+            {
+                Texture = texture,
+                Source = source,
+                Destination = new Rect(min.X, min.Y, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y)),
+                Color = c,
+                FlipX = b.X < a.X,
+                FlipY = b.Y < a.Y,
+                Clip = m_Clip,
+                Owner = m_Graphic,
+            });
             return;
         }
-        m_Output.Add(new UIQuad(texture, source, ToScreen(local.Min), w, h, m_Rotation, c, m_Clip, m_Graphic));
+        var o = ToScreen(local.Position);
+        m_Output.Add(new DrawQuad
+        {
+            Texture = texture,
+            Source = source,
+            Destination = new Rect(o.X, o.Y, w, h),
+            Rotation = m_Rotation,
+            Color = c,
+            Clip = m_Clip,
+            Owner = m_Graphic,
+        });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -26,7 +27,7 @@ public sealed class UISystem : EngineSystem
     public override int Order => 1000;
 
     /// <summary>The quads of the last frame built, in drawing order.</summary>
-    public IReadOnlyList<UIQuad> LastFrame => m_Frame.Quads;
+    public IReadOnlyList<DrawQuad> LastFrame => m_Frame.Quads;
 
     internal EventSystem? CurrentEventSystem
     {
@@ -86,7 +87,11 @@ public sealed class UISystem : EngineSystem
             s.RefreshTint();
         }
         m_Frame.Build(m_Canvases);
-        UIDrawSubmitter.Submit(m_Frame.Quads);
+        var list = Graphics.Frame;
+        foreach (var q in m_Frame.Quads)
+        {
+            list.AddScreen(q);
+        }
     }
 
     public override void OnShutdown()

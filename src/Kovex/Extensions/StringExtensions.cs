@@ -47,7 +47,9 @@ public static class StringExtensions
     public static int Get1stCharCode(this string str)
     {
         CheckNotEmpty(str);
-        var bytes = k_DefaultCodePage.GetBytes(str, 0, 1);
+        var max = k_DefaultCodePage.GetMaxByteCount(1);
+        Span<byte> bytes = max <= 32 ? stackalloc byte[max] : new byte[max];
+        bytes = bytes[..k_DefaultCodePage.GetBytes(str.AsSpan(0, 1), bytes)];
         if (bytes.Length < 2)
         {
             return bytes.Length == 0 ? 0 : LowerAscii(bytes[0]);

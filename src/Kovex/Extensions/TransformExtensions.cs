@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Platform;
+using Engine.UI;
 
 namespace Kovex.Extensions;
 
@@ -23,5 +25,27 @@ public static class TransformExtensions
     {
         ArgumentNullException.ThrowIfNull(trans);
         trans.Position = new Vector3(x, y, z);
+    }
+
+    /// <summary>
+    /// Rebuilds the layout of the transform's rectangle and its children at once. Only UI objects have a
+    /// rectangle; any other transform is logged and left alone.
+    /// </summary>
+    public static void RebuildLayout(this Transform trans)
+    {
+        ArgumentNullException.ThrowIfNull(trans);
+        if (trans is not RectTransform rect)
+        {
+            Log.Error($"RebuildLayout: \"{trans.GetFullPath()}\" is not a UI object (it has no RectTransform)");
+            return;
+        }
+        rect.RebuildLayout();
+    }
+
+    /// <summary>Asks the UI toolkit to lay out <paramref name="rect"/> and its children now, not at the next frame.</summary>
+    public static void RebuildLayout(this RectTransform rect)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        rect.RebuildLayout();
     }
 }

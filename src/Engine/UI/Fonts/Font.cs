@@ -94,7 +94,7 @@ public sealed class Font : Asset
         else
         {
             var (page, x, y) = m_Atlas.Add(bitmap, w, h);
-            glyph = new Glyph(page, new UIRect(x, y, w, h), ox, oy);
+            glyph = new Glyph(page, new Rect(x, y, w, h), ox, oy);
         }
         m_Glyphs[(codepoint, pixelSize)] = glyph;
         return glyph;

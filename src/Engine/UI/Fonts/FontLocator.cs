@@ -36,11 +36,13 @@ public static class FontLocator
     /// <summary>A sample Chinese character the chosen font should have.</summary>
     private const int ChineseProbe = 0x4E2D;
 
-    internal static Font FindDefault()
+    internal static Font FindDefault() => FindDefault(Candidates());
+
+    internal static Font FindDefault(IEnumerable<string> candidates)
     {
         Font? latinOnly = null;
         var tried = new List<string>();
-        foreach (var candidate in Candidates())
+        foreach (var candidate in candidates)
         {
             var (file, index) = Split(candidate);
             if (tried.Contains(candidate) || !File.Exists(file))
