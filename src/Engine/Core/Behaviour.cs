@@ -116,7 +116,7 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        if (m_Routines == null)
+        if (m_Routines == null || m_Routines.Count == 0)
         {
             return;
         }
@@ -132,7 +132,7 @@ public abstract class Behaviour : Component
     internal override void DispatchCreated()
     {
         base.DispatchCreated();
-        Safe(OnCreated, nameof(OnCreated));
+        Safe(Hook.Created);
     }
 
     internal override void DispatchActivated()
@@ -162,7 +162,7 @@ public abstract class Behaviour : Component
         StopAllRoutines();
         if (Created)
         {
-            Safe(OnDestroyed, nameof(OnDestroyed));
+            Safe(Hook.Destroyed);
         }
     }
 
@@ -170,37 +170,77 @@ public abstract class Behaviour : Component
     {
         m_LiveInLoop = true;
         EngineRuntime.Loop.Register(this);
-        Safe(OnEnabled, nameof(OnEnabled));
+        Safe(Hook.Enabled);
     }
 
     private void BecomeDormant()
     {
         m_LiveInLoop = false;
         EngineRuntime.Loop.Unregister(this);
-        Safe(OnDisabled, nameof(OnDisabled));
+        Safe(Hook.Disabled);
     }
 
     internal void InvokeFirstFrame()
     {
         m_StartDone = true;
-        Safe(OnFirstFrame, nameof(OnFirstFrame));
+        Safe(Hook.FirstFrame);
     }
 
-    internal void InvokeFrame() => Safe(OnFrame, nameof(OnFrame));
+    internal void InvokeFrame() => Safe(Hook.Frame);
 
-    internal void InvokePhysicsStep() => Safe(OnPhysicsStep, nameof(OnPhysicsStep));
+    internal void InvokePhysicsStep() => Safe(Hook.PhysicsStep);
 
-    internal void InvokeQuit() => Safe(OnQuit, nameof(OnQuit));
+    internal void InvokeQuit() => Safe(Hook.Quit);
 
-    private void Safe(Action hook, string name)
+    private enum Hook
+    {
+        Created,
+        Enabled,
+        Disabled,
+        FirstFrame,
+        Frame,
+        PhysicsStep,
+        Destroyed,
+        Quit,
+    }
+
+    // Dispatch by a switch rather than through a delegate: a method-group delegate would be allocated on
+    // every hook call, which pooled objects and per-frame hooks cannot afford.
+    private void Safe(Hook hook)
     {
         try
         {
-            hook();
+            switch (hook)
+            {
+                case Hook.Created:
+                    OnCreated();
+                    break;
+                case Hook.Enabled:
+                    OnEnabled();
+                    break;
+                case Hook.Disabled:
+                    OnDisabled();
+                    break;
+                case Hook.FirstFrame:
+                    OnFirstFrame();
+                    break;
+                case Hook.Frame:
+                    OnFrame();
+                    break;
+                case Hook.PhysicsStep:
+                    OnPhysicsStep();
+                    break;
+                case Hook.Destroyed:
+                    OnDestroyed();
+                    break;
+                case Hook.Quit:
+                    OnQuit();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"{GetType().FullName}.{name} failed on \"{Name}\"");
+            Log.Exception(e, $"{GetType().FullName}.On{hook} failed on \"{Name}\"");
         }
     }
 }

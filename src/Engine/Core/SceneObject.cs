@@ -377,46 +377,78 @@ public sealed class SceneObject
         if (live != m_Live)
         {
             m_Live = live;
-            if (live)
+            // Hooks may add or remove components and children, so each walk goes over a snapshot; the
+            // snapshots are rented, since pooled objects switch on and off all the time.
+            var components = Snapshot(m_Components, out var count);
+            try
             {
-                foreach (var c in m_Components.ToArray())
+                for (var i = 0; i < count; i++)
                 {
-                    if (!m_Live)
+                    var c = components[i];
+                    if (live)
                     {
-                        return;
+                        if (!m_Live)
+                        {
+                            return;
+                        }
+                        if (c.IsDestroyed)
+                        {
+                            continue;
+                        }
+                        if (!c.Created)
+                        {
+                            c.DispatchCreated();
+                        }
+                        if (m_Live && !c.IsDestroyed)
+                        {
+                            c.DispatchActivated();
+                        }
                     }
-                    if (c.IsDestroyed)
-                    {
-                        continue;
-                    }
-                    if (!c.Created)
-                    {
-                        c.DispatchCreated();
-                    }
-                    if (m_Live && !c.IsDestroyed)
-                    {
-                        c.DispatchActivated();
-                    }
-                }
-            }
-            else
-            {
-                foreach (var c in m_Components.ToArray())
-                {
-                    if (!c.IsDestroyed)
+                    else if (!c.IsDestroyed)
                     {
                         c.DispatchDeactivated();
                     }
                 }
             }
-        }
-        foreach (var child in Transform.m_Children.ToArray())
-        {
-            if (child.m_Parent == Transform)
+            finally
             {
-                child.SceneObject.UpdateLiveness();
+                Release(components, count);
             }
         }
+        if (Transform.m_Children.Count == 0)
+        {
+            return;
+        }
+        var children = Snapshot(Transform.m_Children, out var childCount);
+        try
+        {
+            for (var i = 0; i < childCount; i++)
+            {
+                var child = children[i];
+                if (child.m_Parent == Transform)
+                {
+                    child.SceneObject.UpdateLiveness();
+                }
+            }
+        }
+        finally
+        {
+            Release(children, childCount);
+        }
+    }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var array = System.Buffers.ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(array);
+        return array;
+    }
+
+    private static void Release<T>(T[] array, int count)
+    {
+        Array.Clear(array, 0, count);
+        System.Buffers.ArrayPool<T>.Shared.Return(array);
     }
 
     /// <summary>Destroys the object and its subtree at once, running their disable and destroy hooks.</summary>

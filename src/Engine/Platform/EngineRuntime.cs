@@ -95,10 +95,7 @@ public static class EngineRuntime
         Clock.BeginFrame();
         Engine.Input.Input.BeginFrame();
         Backend.PollInput(Clock.FrameCount);
-        foreach (var s in k_Systems)
-        {
-            Guard(s.OnInputPolled, s);
-        }
+        RunSystems(SystemPhase.InputPolled);
         loop.RunFirstFrames();
         var steps = loop.TakePhysicsSteps();
         for (var i = 0; i < steps; i++)
@@ -107,11 +104,7 @@ public static class EngineRuntime
             try
             {
                 loop.RunPhysicsHooks();
-                foreach (var s in k_Systems)
-                {
-                    var sys = s;
-                    Guard(() => sys.OnPhysicsStep(Clock.PhysicsStepLength), s);
-                }
+                RunSystems(SystemPhase.PhysicsStep);
             }
             finally
             {
@@ -121,21 +114,12 @@ public static class EngineRuntime
         }
         loop.RunFirstFrames();
         loop.RunFrameHooks();
-        foreach (var s in k_Systems)
-        {
-            Guard(s.OnAfterFrameHooks, s);
-        }
+        RunSystems(SystemPhase.AfterFrameHooks);
         loop.RunAsyncOperations();
         loop.RunRoutines();
-        foreach (var s in k_Systems)
-        {
-            Guard(s.OnLateFrame, s);
-        }
+        RunSystems(SystemPhase.LateFrame);
         loop.RunDestroys();
-        foreach (var s in k_Systems)
-        {
-            Guard(s.OnDraw, s);
-        }
+        RunSystems(SystemPhase.Draw);
         Backend.Present();
     }
 
@@ -165,6 +149,49 @@ public static class EngineRuntime
             var b = k_Backend;
             k_Backend = null;
             b?.Dispose();
+        }
+    }
+
+    private enum SystemPhase
+    {
+        InputPolled,
+        PhysicsStep,
+        AfterFrameHooks,
+        LateFrame,
+        Draw,
+    }
+
+    // One call per phase, dispatched by a switch: building a delegate per system and phase would make
+    // every frame allocate.
+    private static void RunSystems(SystemPhase phase)
+    {
+        foreach (var s in k_Systems)
+        {
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.InputPolled:
+                        s.OnInputPolled();
+                        break;
+                    case SystemPhase.PhysicsStep:
+                        s.OnPhysicsStep(Clock.PhysicsStepLength);
+                        break;
+                    case SystemPhase.AfterFrameHooks:
+                        s.OnAfterFrameHooks();
+                        break;
+                    case SystemPhase.LateFrame:
+                        s.OnLateFrame();
+                        break;
+                    case SystemPhase.Draw:
+                        s.OnDraw();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"engine system {s.GetType().Name} failed");
+            }
         }
     }
 
