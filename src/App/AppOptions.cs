@@ -2,14 +2,21 @@ using System.Globalization;
 
 namespace App;
 
-/// <summary>Command-line options: --frames N (stop after N frames), --screenshot PATH, --headless.</summary>
+/// <summary>
+/// Command-line options: --frames N (stop after N frames), --screenshot PATH (write the last frame there),
+/// --headless (no window even when a display exists), --scene NAME (the scene to boot).
+/// </summary>
 public sealed class AppOptions
 {
+    public const string DefaultScene = "EngineDemo";
+
     public int? Frames { get; private set; }
 
     public string? ScreenshotPath { get; private set; }
 
     public bool ForceHeadless { get; private set; }
+
+    public string Scene { get; private set; } = DefaultScene;
 
     public static AppOptions? Parse(string[] args)
     {
@@ -25,11 +32,14 @@ public sealed class AppOptions
                 case "--screenshot" when i + 1 < args.Length:
                     o.ScreenshotPath = args[++i];
                     break;
+                case "--scene" when i + 1 < args.Length && args[i + 1].Length > 0:
+                    o.Scene = args[++i];
+                    break;
                 case "--headless":
                     o.ForceHeadless = true;
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N, --screenshot PATH, --headless");
+                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N, --screenshot PATH, --scene NAME, --headless");
                     return null;
             }
         }

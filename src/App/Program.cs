@@ -1,10 +1,20 @@
 using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
 
 namespace App;
 
-/// <summary>Starts the engine and runs the frame loop until the window closes or the game quits.</summary>
+/// <summary>
+/// Starts the engine on the window when a display exists (headless otherwise), boots the scene named on
+/// the command line and runs the frame loop until the window closes, the game quits or the frame count
+/// given runs out.
+/// </summary>
 public static class Program
 {
+    /// <summary>Frames a headless run makes when no count is given (it has no window to close).</summary>
+    private const int k_HeadlessDefaultFrames = 60;
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args);
@@ -12,8 +22,54 @@ public static class Program
         {
             return 2;
         }
-        using var runner = HeadlessRunner.Start();
-        runner.Step(options.Frames ?? 60);
-        return 0;
+        var backend = PickBackend(options);
+        try
+        {
+            EngineRuntime.Start(backend);
+        }
+        catch (InvalidOperationException e) when (!backend.IsHeadless)
+        {
+            Log.Error("could not open the window (" + e.Message + "); running headless");
+            backend = new HeadlessBackend();
+            EngineRuntime.Start(backend);
+        }
+        var error = SceneManager.LoadScene(options.Scene);
+        if (error != null)
+        {
+            Log.Error($"could not load scene \"{options.Scene}\": {error}");
+        }
+        var frames = options.Frames ?? (backend.IsHeadless ? k_HeadlessDefaultFrames : int.MaxValue);
+        var code = 0;
+        try
+        {
+            for (var i = 0; i < frames && !backend.CloseRequested && !Application.QuitRequested; i++)
+            {
+                EngineRuntime.RunFrame();
+                backend.WaitForNextFrame();
+            }
+            if (options.ScreenshotPath != null && !Graphics.CaptureScreenshot(options.ScreenshotPath))
+            {
+                code = 1;
+            }
+        }
+        finally
+        {
+            EngineRuntime.Shutdown();
+        }
+        return code;
+    }
+
+    private static IPlatformBackend PickBackend(AppOptions options)
+    {
+        if (options.ForceHeadless)
+        {
+            return new HeadlessBackend();
+        }
+        if (!DisplayDetector.HasDisplay)
+        {
+            Log.Info(DisplayDetector.NoDisplayReason + "; running headless");
+            return new HeadlessBackend();
+        }
+        return new RaylibBackend("Kovex");
     }
 }

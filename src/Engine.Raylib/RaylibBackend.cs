@@ -22,8 +22,10 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     private int m_AppliedFrameRate = int.MinValue;
     private bool b_Open;
 
-    public RaylibBackend(string title = "Kovex", int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="clock">The machine's clock unless given; window tests pass a virtual clock so their frames are exact.</param>
+    public RaylibBackend(string title = "Kovex", int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, IClockSource? clock = null)
     {
+        ClockSource = clock ?? new RealClockSource();
         if (!DisplayDetector.HasDisplay)
         {
             throw new InvalidOperationException(DisplayDetector.NoDisplayReason);
@@ -34,7 +36,7 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
         m_Renderer = new RaylibRenderer(m_Textures);
     }
 
-    public IClockSource ClockSource { get; } = new RealClockSource();
+    public IClockSource ClockSource { get; }
 
     public bool IsHeadless => false;
 
@@ -91,6 +93,15 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     {
     }
 
+    /// <summary>Asks for a new window size; the screen size follows at the next input poll.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        if (b_Open && width > 0 && height > 0)
+        {
+            RL.SetWindowSize(width, height);
+        }
+    }
+
     /// <summary>
     /// Draws the last frame's list again into an off-screen target of the window's size and reads it back:
     /// the picture is the one the window shows, and it can be taken at any time between frames.
@@ -122,6 +133,11 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
                 for (var y = 0; y < h; y++)
                 {
                     src.Slice((h - 1 - y) * stride, stride).CopyTo(px.AsSpan(y * stride, stride));
+                }
+                // Blending also blends the target's alpha; the window itself is opaque, so the picture is too.
+                for (var i = 3; i < px.Length; i += 4)
+                {
+                    px[i] = 255;
                 }
                 return new Texture(w, h, px);
             }

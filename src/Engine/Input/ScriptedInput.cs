@@ -31,6 +31,25 @@ public sealed class ScriptedInput
     /// <summary>Holds the key for the given number of frames.</summary>
     public ScriptedInput Hold(long frame, Key key, int frames = 1) => KeyDown(frame, key).KeyUp(frame + frames, key);
 
+    /// <summary>Holds the key of one direction of a named axis ("Horizontal": A/D, "Vertical": S/W) for the given frames.</summary>
+    public ScriptedInput HoldAxis(long frame, string axis, int direction, int frames = 1)
+    {
+        var key = (axis, Math.Sign(direction)) switch
+        {
+            (Input.Horizontal, < 0) => Key.A,
+            (Input.Horizontal, > 0) => Key.D,
+            (Input.Vertical, < 0) => Key.S,
+            (Input.Vertical, > 0) => Key.W,
+            _ => throw new ArgumentException($"no key for axis \"{axis}\" direction {direction}"),
+        };
+        return Hold(frame, key, frames);
+    }
+
+    /// <summary>Presses a mouse button (0 left, 1 right, 2 middle) where the pointer is.</summary>
+    public ScriptedInput ButtonDown(long frame, int button) => At(frame, () => Input.SetMouseButton(button, true));
+
+    public ScriptedInput ButtonUp(long frame, int button) => At(frame, () => Input.SetMouseButton(button, false));
+
     public ScriptedInput PointerMove(long frame, Vector2 pixels) => At(frame, () => Input.SetPointerPosition(pixels));
 
     public ScriptedInput PointerDown(long frame, Vector2 pixels, int button = 0) =>

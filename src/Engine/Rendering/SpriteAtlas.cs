@@ -23,6 +23,13 @@ public sealed class SpriteAtlas : DataAsset
     [TemplateField]
     public float PixelsPerUnit { get; set; } = 100f;
 
+    /// <summary>
+    /// How the packed picture is sampled when scaled. Nearest texels by default: blending would pull in the
+    /// neighbouring frames' edges.
+    /// </summary>
+    [TemplateField]
+    public TextureFilterMode Filter { get; set; } = TextureFilterMode.Point;
+
     [TemplateField]
     public List<SpriteAtlasFrame> Frames { get; set; } = [];
 
@@ -104,6 +111,7 @@ public sealed class SpriteAtlas : DataAsset
                 return;
             }
         }
+        Texture.Filter = Filter;
         Build(ctx.File);
     }
 }

@@ -1,0 +1,107 @@
+using System.Buffers.Binary;
+using System.Text;
+using Engine.Audio;
+using Engine.Platform;
+using Engine.Tests.Rendering;
+
+namespace Engine.Tests.Audio;
+
+public sealed class AudioFileReaderTests
+{
+    /// <summary>A 16-bit PCM WAV of silence; cut leaves the data chunk's size as written but drops bytes.</summary>
+    public static byte[] Wav(double seconds, int rate = 8000, int channels = 1, int cut = 0)
+    {
+        var frames = (int)(seconds * rate);
+        var data = frames * channels * 2;
+        var b = new byte[44 + data];
+        Encoding.ASCII.GetBytes("RIFF").CopyTo(b, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data);
+        Encoding.ASCII.GetBytes("WAVEfmt ").CopyTo(b, 8);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), (short)channels);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), rate);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), rate * channels * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(channels * 2));
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
+        Encoding.ASCII.GetBytes("data").CopyTo(b, 36);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data);
+        return b[..(b.Length - cut)];
+    }
+
+    /// <summary>The pages of an Ogg Vorbis file as far as the header reader looks: the identification header and a last page.</summary>
+    public static byte[] Ogg(int rate, int channels, long samples)
+    {
+        var b = new List<byte>();
+        void Page(long granule, byte[] packet)
+        {
+            var h = new byte[27];
+            Encoding.ASCII.GetBytes("OggS").CopyTo(h, 0);
+            BinaryPrimitives.WriteInt64LittleEndian(h.AsSpan(6), granule);
+            h[26] = 1;
+            b.AddRange(h);
+            b.Add((byte)packet.Length);
+            b.AddRange(packet);
+        }
+        var id = new byte[30];
+        id[0] = 1;
+        Encoding.ASCII.GetBytes("vorbis").CopyTo(id, 1);
+        id[11] = (byte)channels;
+        BinaryPrimitives.WriteInt32LittleEndian(id.AsSpan(12), rate);
+        Page(0, id);
+        Page(samples / 2, new byte[20]);
+        Page(samples, new byte[20]);
+        return [.. b];
+    }
+
+    [Theory]
+    [InlineData(1.5, 8000, 1)]
+    [InlineData(0.25, 44100, 2)]
+    public void A_wav_clip_knows_its_length_rate_and_channels(double seconds, int rate, int channels)
+    {
+        var clip = AudioFileReader.ReadWav(Wav(seconds, rate, channels), out var error);
+        Assert.Null(error);
+        Assert.NotNull(clip);
+        Assert.Equal(seconds, clip.Length, 4);
+        Assert.Equal((rate, channels, AudioFormat.Wav), (clip.Frequency, clip.Channels, clip.Format));
+    }
+
+    [Fact]
+    public void An_ogg_clip_takes_its_length_from_the_last_page()
+    {
+        var clip = AudioFileReader.ReadOgg(Ogg(22050, 2, 22050 * 3), out var error);
+        Assert.Null(error);
+        Assert.Equal((3f, 2, AudioFormat.Ogg), (clip!.Length, clip.Channels, clip.Format));
+    }
+
+    [Fact]
+    public void Clips_load_by_resource_path_and_broken_files_are_logged_errors()
+    {
+        using var assets = new TempAssetFolder();
+        assets.Write("Sfx/Good.wav", Wav(0.5));
+        assets.Write("Sfx/Music.ogg", Ogg(44100, 2, 44100 * 2));
+        assets.Write("Sfx/Noise.wav", Encoding.ASCII.GetBytes("definitely not a sound"));
+        assets.Write("Sfx/Empty.ogg", []);
+        assets.Write("Sfx/Short.wav", Wav(1, cut: 4000));
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        Assert.Equal(0.5f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Good")!.Length, 4);
+        Assert.Equal(2f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Music")!.Length, 4);
+        Assert.Null(Engine.Assets.Assets.Load<AudioClip>("Sfx/Noise"));
+        Assert.Null(Engine.Assets.Assets.Load<AudioClip>("Sfx/Empty"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Noise.wav") && e.Message.Contains("not a WAV file"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Empty.ogg"));
+        // A file cut short keeps what it has, with a warning.
+        Assert.Equal(0.75f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Short")!.Length, 3);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Sfx/Short") && e.Message.Contains("cut short"));
+    }
+
+    [Theory]
+    [InlineData("RIFF\0\0\0\0WAVE", "no sound data")]
+    [InlineData("RIFF\0\0\0\0WAVEdata\u0004\0\0\0abcd", "before a valid format chunk")]
+    public void Wav_files_without_usable_chunks_are_refused(string text, string reason)
+    {
+        Assert.Null(AudioFileReader.ReadWav(Encoding.Latin1.GetBytes(text), out var error));
+        Assert.Contains(reason, error);
+    }
+}

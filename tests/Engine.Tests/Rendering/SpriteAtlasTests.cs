@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Rendering;
+using EngineColor = Engine.Core.Color;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class SpriteAtlasTests
+{
+    private static readonly EngineColor k_Left = new(1, 0, 0);
+    private static readonly EngineColor k_Right = new(0, 0, 1);
+
+    /// <summary>A 32 x 16 sheet: red on the left half, blue on the right, with an atlas naming both halves.</summary>
+    private static TempAssetFolder Sheet(string atlasJson)
+    {
+        var folder = new TempAssetFolder();
+        folder.WritePng("Atlas/Sheet.png", 32, 16, (x, _) => x < 16 ? k_Left : k_Right);
+        folder.Write("Atlas/Units.json", atlasJson);
+        return folder;
+    }
+
+    private const string k_Units = """
+        {
+          "type": "SpriteAtlas", "texture": "Atlas/Sheet", "pixelsPerUnit": 16,
+          "frames": [
+            { "name": "red", "x": 0, "y": 0, "width": 16, "height": 16, "pivot": [0.5, 0] },
+            { "name": "blue", "x": 16, "y": 0, "width": 16, "height": 8, "pixelsPerUnit": 8 }
+          ]
+        }
+        """;
+
+    [Fact]
+    public void Frames_are_found_by_name_with_their_rectangle_pivot_and_scale()
+    {
+        using var assets = Sheet(k_Units);
+        using var run = HeadlessRunner.Start();
+        var atlas = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units");
+        Assert.NotNull(atlas);
+        var red = atlas.GetSprite("red")!;
+        var blue = atlas.GetSprite("blue")!;
+        Assert.Equal((0f, 0f, 16f, 16f), (red.X, red.Y, red.Width, red.Height));
+        Assert.Equal(new Vector2(0.5f, 0), red.Pivot);
+        Assert.Equal(new Vector2(1, 1), red.WorldSize);
+        Assert.Equal(new Vector2(2, 1), blue.WorldSize);
+        Assert.Equal(new Vector2(0.5f, 0.5f), blue.Pivot);
+        Assert.Same(red.Texture, blue.Texture);
+        Assert.Equal("red", red.Name);
+        Assert.Same(red, atlas.GetSprite("red"));
+        Assert.Equal(["red", "blue"], atlas.GetSprites().Select(s => s.Name));
+        // An atlas is sampled texel by texel unless it says otherwise, so frames do not bleed into each other.
+        Assert.Equal(TextureFilterMode.Point, red.Texture.Filter);
+    }
+
+    [Fact]
+    public void A_missing_frame_answers_null_and_a_template_naming_one_fails_with_a_clear_error()
+    {
+        using var assets = Sheet(k_Units);
+        assets.Write("Thing.json", """
+            { "type": "Template", "root": { "name": "thing", "components": [
+              { "type": "SpriteRenderer", "sprite": { "atlas": "Atlas/Units", "frame": "green" } } ] } }
+            """);
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units")!.GetSprite("green"));
+        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Thing"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Thing") && e.Message.Contains("no frame \"green\""));
+    }
+
+    [Fact]
+    public void Bad_frames_are_reported_and_the_good_ones_kept()
+    {
+        using var assets = Sheet("""
+            { "type": "SpriteAtlas", "texture": "Atlas/Sheet", "frames": [
+              { "name": "ok", "x": 0, "y": 0, "width": 8, "height": 8 },
+              { "name": "outside", "x": 30, "y": 0, "width": 8, "height": 8 },
+              { "name": "", "x": 0, "y": 0, "width": 8, "height": 8 },
+              { "name": "ok", "x": 8, "y": 0, "width": 8, "height": 8 } ] }
+            """);
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var atlas = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units");
+        Assert.NotNull(atlas);
+        Assert.Equal(0f, atlas.GetSprite("ok")!.X);
+        Assert.False(atlas.Contains("outside"));
+        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Atlas/Units")));
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "SpriteAtlas", "texture": "Atlas/Nothing", "frames": [] }""", "Atlas/Nothing")]
+    [InlineData("""{ "type": "SpriteAtlas", "frames": [] }""", "no picture of its own")]
+    [InlineData("""{ "type": "SpriteAtlas", "texture": "Atlas/Broken", "frames": [] }""", "not a readable picture")]
+    [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "x": "left" } ] }""", "expected a number")]
+    public void An_atlas_without_a_usable_picture_does_not_load(string json, string reason)
+    {
+        using var assets = Sheet(json);
+        // A PNG cut short after its header.
+        var png = PngEncoder.Encode(4, 4, new byte[64]);
+        assets.Write("Atlas/Broken.png", png[..40]);
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units"));
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Atlas/Units") && e.Message.Contains(reason));
+    }
+
+    [Fact]
+    public void Without_a_texture_field_the_picture_beside_the_atlas_is_used()
+    {
+        using var assets = new TempAssetFolder();
+        assets.WritePng("Atlas/Mine.png", 8, 8, (_, _) => k_Left);
+        assets.Write("Atlas/Mine.json", """{ "type": "SpriteAtlas", "frames": [ { "name": "all", "x": 0, "y": 0, "width": 8, "height": 8 } ] }""");
+        using var run = HeadlessRunner.Start();
+        var sprite = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Mine")!.GetSprite("all")!;
+        Assert.Same(Engine.Assets.Assets.Load<Texture>("Atlas/Mine"), sprite.Texture);
+    }
+
+    [Fact]
+    public void A_png_loads_as_a_texture_and_as_a_whole_sprite_sharing_it()
+    {
+        using var assets = new TempAssetFolder();
+        assets.WritePng("Pics/Dot.png", 3, 2, (x, y) => new EngineColor(x / 2f, y, 0.5f, 1));
+        using var run = HeadlessRunner.Start();
+        var tex = Engine.Assets.Assets.Load<Texture>("Pics/Dot")!;
+        Assert.Equal((3, 2, "Dot"), (tex.Width, tex.Height, tex.Name));
+        // Rows from the top: pixel (2, 1) is the bottom right.
+        Assert.Equal(new byte[] { 255, 255, 128, 255 }, tex.Pixels[(((1 * 3) + 2) * 4)..((((1 * 3) + 2) * 4) + 4)]);
+        var sprite = Engine.Assets.Assets.Load<Sprite>("Pics/Dot")!;
+        Assert.Same(tex, sprite.Texture);
+        Assert.Equal((0f, 0f, 3f, 2f, 100f), (sprite.X, sprite.Y, sprite.Width, sprite.Height, sprite.PixelsPerUnit));
+    }
+}

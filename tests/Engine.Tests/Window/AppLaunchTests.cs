@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Reflection;
+using Engine.Rendering;
+using Engine.Tests.Rendering;
+using StbImageSharp;
+using EngineColor = Engine.Core.Color;
+
+namespace Engine.Tests.Window;
+
+/// <summary>Starts the real executable and reads the screenshot it leaves.</summary>
+public sealed class AppLaunchTests
+{
+    private static readonly EngineColor k_Ground = new(0x30 / 255f, 0xa0 / 255f, 0x40 / 255f);
+    private static readonly EngineColor k_Background = new(0x20 / 255f, 0x30 / 255f, 0x48 / 255f);
+    private static readonly EngineColor k_Crate = new(170 / 255f, 110 / 255f, 50 / 255f);
+
+    private static (int code, string output, Texture? shot) RunApp(params string[] args)
+    {
+        var app = typeof(AppLaunchTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "AppAssembly").Value!;
+        Assert.True(File.Exists(app), "the app is built beside the tests: " + app);
+        var dir = Path.Combine(Path.GetTempPath(), "kovex-app-" + Guid.NewGuid().ToString("N"));
+        var shotPath = Path.Combine(dir, "shots", "frame.png");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(app);
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add("--screenshot");
+        psi.ArgumentList.Add(shotPath);
+        psi.Environment["XDG_DATA_HOME"] = dir;
+        try
+        {
+            using var p = Process.Start(psi)!;
+            var stderr = p.StandardError.ReadToEndAsync();
+            var stdout = p.StandardOutput.ReadToEnd();
+            Assert.True(p.WaitForExit(120_000), "the app did not finish");
+            Texture? shot = null;
+            if (File.Exists(shotPath))
+            {
+                var img = ImageResult.FromMemory(File.ReadAllBytes(shotPath), ColorComponents.RedGreenBlueAlpha);
+                shot = new Texture(img.Width, img.Height, img.Data);
+            }
+            return (p.ExitCode, stdout + stderr.Result, shot);
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
+
+    private static void CheckDemo(Texture? shot, string output)
+    {
+        Assert.True(shot != null, "no screenshot; the app said:\n" + output);
+        Assert.Equal((1136, 640), (shot.Width, shot.Height));
+        Pixels.AssertColor(shot, 568, 32, k_Ground);
+        Pixels.AssertColor(shot, 568, 600, k_Background);
+        // The crate fell from y = 3 onto the ground and rests there (its centre one unit above the ground's).
+        Pixels.AssertColor(shot, 568 - 192 + 8, 128, k_Crate);
+        Pixels.AssertColor(shot, 568 - 192 + 8, 320 + 192, k_Background);
+    }
+
+    [WindowFact]
+    public void The_app_opens_the_window_boots_the_demo_scene_and_writes_its_screenshot()
+    {
+        WindowGuard.Require();
+        var (code, output, shot) = RunApp("--frames", "180");
+        Assert.True(code == 0, output);
+        CheckDemo(shot, output);
+    }
+
+    [Fact]
+    public void Without_a_window_the_app_runs_headless_and_still_paints_its_screenshot()
+    {
+        var (code, output, shot) = RunApp("--headless", "--frames", "120", "--scene", "EngineDemo");
+        Assert.True(code == 0, output);
+        CheckDemo(shot, output);
+    }
+
+    [Fact]
+    public void A_missing_scene_is_a_logged_error_and_the_app_still_runs()
+    {
+        var (code, output, shot) = RunApp("--headless", "--frames", "2", "--scene", "NoSuchScene");
+        Assert.Equal(0, code);
+        Assert.Contains("could not load scene \"NoSuchScene\"", output);
+        Assert.NotNull(shot);
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Tests.Window;
+
+/// <summary>A test that opens the real window: skipped with the reason when there is no display (see <see cref="WindowGuard"/>).</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (WindowGuard.SkipReason is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

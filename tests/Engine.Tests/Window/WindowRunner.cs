@@ -1,0 +1,40 @@
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Time;
+
+namespace Engine.Tests.Window;
+
+/// <summary>
+/// Runs the engine in the real window on a virtual clock (exact frames, no waiting for the frame rate):
+/// <c>using var run = WindowRunner.Start(); run.Step(30); var shot = run.Capture();</c>.
+/// Disposing it closes the window.
+/// </summary>
+public sealed class WindowRunner : IDisposable
+{
+    private WindowRunner(RaylibBackend backend) => Backend = backend;
+
+    public RaylibBackend Backend { get; }
+
+    public static WindowRunner Start(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    {
+        WindowGuard.Require();
+        var backend = new RaylibBackend("Kovex window test", width, height, new VirtualClockSource(60));
+        EngineRuntime.Start(backend);
+        Application.TargetFrameRate = 0;
+        return new WindowRunner(backend);
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            EngineRuntime.RunFrame();
+        }
+    }
+
+    /// <summary>The last frame as the window drew it.</summary>
+    public Texture Capture() => Graphics.CaptureFrame() ?? throw new InvalidOperationException("no screenshot");
+
+    public void Dispose() => EngineRuntime.Shutdown();
+}
