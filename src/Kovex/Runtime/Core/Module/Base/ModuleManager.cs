@@ -1,0 +1,158 @@
+namespace Kovex.Runtime.Core.Modules;
+
+/// <summary>
+/// Holds the live modules of one kind and the requests to start and stop them. Requests never take effect
+/// inside the call that makes them: they apply at the next <see cref="Update"/>, in three phases —
+/// destruction of the modules waiting for deactivation, creation of those waiting for activation (an
+/// activation asked for by a creation hook in this phase is reached in the same walk), then an update of
+/// every live, alive module.
+/// </summary>
+public class ModuleManager
+{
+    protected readonly List<Module> m_ModuleList = [];
+    protected readonly List<Module> m_ToActiveList = [];
+    protected readonly List<object[]?> m_ToActiveArgsList = [];
+    protected readonly List<Module> m_ToCancelList = [];
+
+    public ModuleManager() => m_DeactivateModule = DeactivateModule;
+
+    /// <summary>Cached so every created module gets the same delegate, without an allocation each time.</summary>
+    private readonly Action<Module> m_DeactivateModule;
+
+    public void ActivateModule(Module module, object[]? args)
+    {
+        if (!m_ToActiveList.Contains(module))
+        {
+            m_ToActiveList.Add(module);
+            m_ToActiveArgsList.Add(args);
+        }
+        m_ToCancelList.Remove(module);
+    }
+
+    public void DeactivateModule(Module module)
+    {
+        var i = m_ToActiveList.IndexOf(module);
+        if (i >= 0)
+        {
+            m_ToActiveList.RemoveAt(i);
+            m_ToActiveArgsList.RemoveAt(i);
+        }
+        if (m_ModuleList.Contains(module) && !m_ToCancelList.Contains(module))
+        {
+            m_ToCancelList.Add(module);
+        }
+    }
+
+    /// <summary>The frame tick.</summary>
+    public virtual void Update()
+    {
+        DestroyCancelled();
+        CreateActivated();
+        UpdateLiveModules();
+    }
+
+    /// <summary>The physics-step tick: alive modules without a pending finish get their physics-step hook.</summary>
+    public virtual void FixedUpdate()
+    {
+        for (var i = 0; i < m_ModuleList.Count; i++)
+        {
+            var m = m_ModuleList[i];
+            if (m.IsAlive() && !m.NeedToDestroy)
+            {
+                m.NotifyToFixedUpdate();
+            }
+        }
+    }
+
+    protected void DestroyCancelled()
+    {
+        if (m_ToCancelList.Count == 0)
+        {
+            return;
+        }
+        // Requests made by the hooks below land in the list for the next tick, so the walk stays sound.
+        var cancelled = m_ToCancelList.ToArray();
+        m_ToCancelList.Clear();
+        foreach (var m in cancelled)
+        {
+            m_ModuleList.Remove(m);
+            OnDeactivateModule(m);
+            m.NotifyToDestroy();
+        }
+    }
+
+    protected void CreateActivated()
+    {
+        if (m_ToActiveList.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < m_ToActiveList.Count; i++)
+        {
+            var module = m_ToActiveList[i];
+            var args = m_ToActiveArgsList[i];
+            if (m_ModuleList.Contains(module))
+            {
+                OnRepeatActivateModule(module, args);
+                continue;
+            }
+            m_ModuleList.Add(module);
+            module.onProcessFinish = m_DeactivateModule;
+            try
+            {
+                module.NotifyToCreate(args);
+            }
+            finally
+            {
+                // The manager hears of the activation even when the creation hook fails.
+                OnActivateModule(module, args);
+            }
+        }
+        m_ToActiveList.Clear();
+        m_ToActiveArgsList.Clear();
+    }
+
+    protected void UpdateLiveModules()
+    {
+        for (var i = 0; i < m_ModuleList.Count; i++)
+        {
+            var m = m_ModuleList[i];
+            if (m.IsAlive())
+            {
+                m.NotifyToUpdate();
+            }
+        }
+    }
+
+    /// <summary>A new array of the live modules, in creation order.</summary>
+    public Module[] Modules => [.. m_ModuleList];
+
+    public bool IsModuleActive(Module module) => m_ModuleList.Contains(module);
+
+    public int GetModuleCount() => m_ModuleList.Count;
+
+    public void DeactivateAllModulesImmediately()
+    {
+        foreach (var m in m_ModuleList.ToArray())
+        {
+            OnDeactivateModule(m);
+            m.NotifyToDestroy();
+            m_ModuleList.Remove(m);
+        }
+        m_ToActiveList.Clear();
+        m_ToActiveArgsList.Clear();
+        m_ToCancelList.Clear();
+    }
+
+    protected virtual void OnActivateModule(Module module, object[]? args)
+    {
+    }
+
+    protected virtual void OnRepeatActivateModule(Module module, object[]? args)
+    {
+    }
+
+    protected virtual void OnDeactivateModule(Module module)
+    {
+    }
+}

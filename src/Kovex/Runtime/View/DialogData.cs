@@ -1,0 +1,102 @@
+using System.Text;
+
+namespace Kovex.Runtime.View;
+
+/// <summary>
+/// A conversation written in a small tag markup, read into a queue of single lines. A text is cut into
+/// blocks "[Dialog]...[/Dialog]" (a text without "[Dialog]" is one block); each block holds the speaker's
+/// avatar id "[Avatar]...[/Avatar]", name "[Name]...[/Name]" and lines "[Content]a|b|c[/Content]", in
+/// any order. In a line, "\u3000" (typed as six characters) becomes an ideographic space and "\n" a line
+/// break. A start tag without its end tag is malformed: the constructor fails with a
+/// <see cref="FormatException"/> naming it.
+/// </summary>
+public sealed class DialogData
+{
+    /// <summary>One line of a conversation.</summary>
+    public readonly record struct SingleDialog(string avatarId, string name, string text);
+
+    public static string StartSignDialog = "[Dialog]";
+    public static string EndSignDialog = "[/Dialog]";
+    public static string StartSignAvatar = "[Avatar]";
+    public static string EndSignAvatar = "[/Avatar]";
+    public static string StartSignName = "[Name]";
+    public static string EndSignName = "[/Name]";
+    public static string StartSignContent = "[Content]";
+    public static string EndSignContent = "[/Content]";
+    public static char SplitSignContent = '|';
+
+    private readonly Queue<SingleDialog> m_DialogQueue = new();
+
+    public DialogData(string txt)
+    {
+        ArgumentNullException.ThrowIfNull(txt);
+        foreach (var block in Spans(txt, StartSignDialog, EndSignDialog, false))
+        {
+            var avatar = Spans(block, StartSignAvatar, EndSignAvatar, true)[0];
+            var name = Spans(block, StartSignName, EndSignName, true)[0];
+            var content = Spans(block, StartSignContent, EndSignContent, true)[0];
+            foreach (var line in content.Split(SplitSignContent))
+            {
+                m_DialogQueue.Enqueue(new SingleDialog(avatar, name, Unescape(line)));
+            }
+        }
+    }
+
+    /// <summary>The queue of lines itself (a dialog box consumes it).</summary>
+    public Queue<SingleDialog> GetDialogs() => m_DialogQueue;
+
+    /// <summary>One block's markup; nothing is escaped, so a part holding '|' or a tag reads back differently.</summary>
+    public static string BuildDialogStr(string avatar, string name, string[] contents)
+    {
+        var sb = new StringBuilder();
+        sb.Append(StartSignDialog)
+            .Append(StartSignAvatar).Append(avatar).Append(EndSignAvatar)
+            .Append(StartSignName).Append(name).Append(EndSignName)
+            .Append(StartSignContent).Append(string.Join(SplitSignContent, contents ?? [])).Append(EndSignContent)
+            .Append(EndSignDialog);
+        return sb.ToString();
+    }
+
+    private static string Unescape(string line) =>
+        line.Replace("\\u3000", "\u3000", StringComparison.Ordinal).Replace("\\n", "\n", StringComparison.Ordinal);
+
+    /// <summary>
+    /// The spans between start and end tags, in order; the whole text when the start tag does not occur.
+    /// With firstOnly the search stops after the first span (a block's fields).
+    /// </summary>
+    private static List<string> Spans(string text, string start, string end, bool firstOnly)
+    {
+        if (string.IsNullOrEmpty(start) || string.IsNullOrEmpty(end))
+        {
+            // An empty tag matches everywhere and would never let the cutting end.
+            throw new InvalidOperationException("dialog markup: the tag settings must not be empty");
+        }
+        var spans = new List<string>();
+        var rest = text;
+        int a;
+        while ((a = rest.IndexOf(start, StringComparison.Ordinal)) >= 0)
+        {
+            var b = rest.IndexOf(end, StringComparison.Ordinal);
+            var from = a + start.Length;
+            if (b < 0)
+            {
+                throw new FormatException($"dialog markup: \"{start}\" at {text.Length - rest.Length + a} has no \"{end}\" after it");
+            }
+            if (b < from)
+            {
+                throw new FormatException($"dialog markup: \"{end}\" at {text.Length - rest.Length + b} comes before its \"{start}\"");
+            }
+            spans.Add(rest[from..b]);
+            if (firstOnly)
+            {
+                return spans;
+            }
+            rest = rest[(b + end.Length)..];
+        }
+        if (spans.Count == 0)
+        {
+            spans.Add(text);
+        }
+        return spans;
+    }
+}
