@@ -20,7 +20,7 @@ public sealed class WindowRenderTests
         Assert.Equal((1136, 640), (Screen.Width, Screen.Height));
         TestFrame.Build();
         run.Step(2);
-        var shot = run.Capture();
+        var shot = run.Capture("test-frame");
         TestFrame.Check(shot);
 
         // The headless painter draws the same frame the same way.
@@ -58,7 +58,7 @@ public sealed class WindowRenderTests
         Pixels.AssertColor(run.Capture(), 568 - 128, 320 + 192, EngineColor.Red);
         run.Step(150);
         Assert.Equal(-3f, crate.Transform.Position.Y, 1);
-        var shot = run.Capture();
+        var shot = run.Capture("fallen-body");
         Pixels.AssertColor(shot, 568 - 128, 320 + 192, EngineColor.Black);
         Pixels.AssertColor(shot, 568 - 128, 320 - 192, EngineColor.Red);
         Pixels.AssertColor(shot, 568 - 128, 320 - 256, EngineColor.Green);
@@ -101,7 +101,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Sound_plays_on_the_window_backend_or_falls_back_to_silence()
     {
-        using var run = WindowRunner.Start();
+        using var run = WindowRunner.Start(sound: true);
         var clip = AudioFileReader.ReadWav(AudioFileReaderTests.Wav(0.5), out _)!;
         var src = new SceneObject("speaker").AddComponent<AudioSource>();
         src.Clip = clip;
