@@ -43,7 +43,7 @@ public static class TypeResolver
             {
                 return t;
             }
-            if (bySimpleName == null && !name.Contains('.'))
+            if (!name.Contains('.') && (bySimpleName == null || !IsEngineKind(bySimpleName)))
             {
                 Type[] types;
                 try
@@ -56,16 +56,23 @@ public static class TypeResolver
                 }
                 foreach (var candidate in types)
                 {
-                    if (candidate.Name == name && !candidate.IsNested && candidate.IsClass)
+                    // Common names (Image, Text, Button) also name classes of other libraries; a
+                    // component or asset type is what an asset file means.
+                    if (candidate.Name == name && !candidate.IsNested && candidate.IsClass && (bySimpleName == null || IsEngineKind(candidate)))
                     {
                         bySimpleName = candidate;
-                        break;
+                        if (IsEngineKind(candidate))
+                        {
+                            break;
+                        }
                     }
                 }
             }
         }
         return bySimpleName;
     }
+
+    private static bool IsEngineKind(Type t) => typeof(Core.Component).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t);
 
     private static void LoadReferencedAssemblies()
     {

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Tests.Support;
 
-namespace Engine.Tests.Assets;
+namespace Engine.Tests.AssetLoading;
 
 public sealed class TemplateTests
 {

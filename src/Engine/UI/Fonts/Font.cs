@@ -1,0 +1,110 @@
+using Engine.Assets;
+using Engine.Rendering;
+
+namespace Engine.UI.Fonts;
+
+/// <summary>
+/// A font for UI text. Metrics are in ems (multiply by the font size); glyphs are rasterized when a text
+/// first needs them, at the pixel size it is drawn at, into the font's glyph atlas. Fonts load from
+/// .ttf, .otf and .ttc assets or files; <see cref="Default"/> is the system font found by
+/// <see cref="FontLocator"/>, or the built-in font.
+/// </summary>
+public sealed class Font : Asset
+{
+    private static Font? k_Default;
+    private static Font? k_Builtin;
+
+    private readonly IGlyphSource m_Source;
+    private readonly GlyphAtlas m_Atlas = new();
+    private readonly Dictionary<(int codepoint, int size), Glyph> m_Glyphs = [];
+
+    private Font(IGlyphSource source, string origin)
+    {
+        m_Source = source;
+        Origin = origin;
+    }
+
+    /// <summary>The font every text uses unless it names its own; found once per process.</summary>
+    public static Font Default => k_Default ??= FontLocator.FindDefault();
+
+    /// <summary>The small bitmap font compiled into the engine (Latin letters, digits and punctuation).</summary>
+    public static Font Builtin => k_Builtin ??= new Font(new BuiltinGlyphSource(), "built-in") { Name = "built-in" };
+
+    /// <summary>Where the font came from: a file path (with "#n" for a collection's n-th font) or "built-in".</summary>
+    public string Origin { get; }
+
+    public bool IsBuiltin => m_Source is BuiltinGlyphSource;
+
+    public float Ascent => m_Source.Ascent;
+
+    public float Descent => m_Source.Descent;
+
+    /// <summary>Distance between baselines, in ems.</summary>
+    public float LineHeight => m_Source.Ascent - m_Source.Descent + m_Source.LineGap;
+
+    /// <summary>The textures glyphs were packed into so far.</summary>
+    public IReadOnlyList<Texture> AtlasPages => m_Atlas.Pages;
+
+    public bool HasGlyph(int codepoint) => m_Source.HasGlyph(codepoint);
+
+    public float Advance(int codepoint) => m_Source.Advance(codepoint);
+
+    public float Kerning(int left, int right) => m_Source.Kerning(left, right);
+
+    /// <summary>Reads font number <paramref name="index"/> of a font file (0 for a plain file); null with a reason when it cannot.</summary>
+    public static Font? FromFile(string file, int index, out string? error)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{file}: {e.Message}";
+            return null;
+        }
+        var font = FromBytes(bytes, index, out error, index == 0 ? file : $"{file}#{index}");
+        if (error != null)
+        {
+            error = $"{file}: {error}";
+        }
+        return font;
+    }
+
+    public static Font? FromBytes(byte[] bytes, int index, out string? error, string origin = "memory")
+    {
+        var source = TrueTypeGlyphSource.Create(bytes, index, out error);
+        return source == null ? null : new Font(source, origin) { Name = Path.GetFileNameWithoutExtension(origin) };
+    }
+
+    /// <summary>The glyph of a code point at a pixel size, rasterized on first use.</summary>
+    internal Glyph GetGlyph(int codepoint, int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 1, 512);
+        if (m_Glyphs.TryGetValue((codepoint, pixelSize), out var glyph))
+        {
+            return glyph;
+        }
+        var bitmap = m_Source.Rasterize(codepoint, pixelSize, out var w, out var h, out var ox, out var oy);
+        if (bitmap == null || w + 2 > GlyphAtlas.PageSize || h + 2 > GlyphAtlas.PageSize)
+        {
+            glyph = new Glyph(null, default, ox, oy);
+        }
+        else
+        {
+            var (page, x, y) = m_Atlas.Add(bitmap, w, h);
+            glyph = new Glyph(page, new Rect(x, y, w, h), ox, oy);
+        }
+        m_Glyphs[(codepoint, pixelSize)] = glyph;
+        return glyph;
+    }
+
+    protected internal override void OnUnloaded()
+    {
+        if (m_Source is IDisposable d && this != k_Default)
+        {
+            d.Dispose();
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using Engine.Core;
+using Engine.UI.Events;
+
+namespace Engine.UI;
+
+/// <summary>
+/// A control the pointer can use. It tracks whether the pointer is over it and pressing it, tints its
+/// target graphic for each state and takes the selection when pressed while interactable. Subclasses
+/// extend the pointer handlers and call the base handler first. A control is interactable while its own
+/// flag is on, it is active and enabled, and no canvas group above it forbids it; the pointer handlers
+/// are called either way, so a subclass checks <see cref="IsInteractable"/> where it matters.
+/// </summary>
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, ISelectionHandler
+{
+    private bool b_Interactable = true;
+    private Graphic? m_TargetGraphic;
+
+    [TemplateField]
+    public bool Interactable
+    {
+        get => b_Interactable;
+        set
+        {
+            b_Interactable = value;
+            UpdateTint();
+        }
+    }
+
+    /// <summary>The graphic tinted for the control's state (the graphic on the same object when unset).</summary>
+    [TemplateField]
+    public Graphic? TargetGraphic
+    {
+        get => m_TargetGraphic;
+        set
+        {
+            if (m_TargetGraphic != null && m_TargetGraphic != value)
+            {
+                m_TargetGraphic.StateTint = Color.White;
+            }
+            m_TargetGraphic = value;
+            UpdateTint();
+        }
+    }
+
+    public Color NormalColor = Color.White;
+    public Color HighlightedColor = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color SelectedColor = new(0.96f, 0.96f, 0.96f);
+    public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Whether the pointer is over the control or one of its children.</summary>
+    public bool IsPointerInside { get; private set; }
+
+    /// <summary>Whether a press that began on the control is still held.</summary>
+    public bool IsPointerDown { get; private set; }
+
+    public bool IsSelected { get; private set; }
+
+    public bool IsInteractable() =>
+        b_Interactable && !IsDestroyed && IsActiveAndEnabled && CanvasGroup.Evaluate(SceneObject).interactable;
+
+    public virtual void OnPointerDown(PointerEvent e)
+    {
+        if (e.Button != 0)
+        {
+            return;
+        }
+        if (IsInteractable())
+        {
+            EventSystem.Current?.SetSelected(SceneObject);
+        }
+        IsPointerDown = true;
+        UpdateTint();
+    }
+
+    public virtual void OnPointerUp(PointerEvent e)
+    {
+        if (e.Button != 0)
+        {
+            return;
+        }
+        IsPointerDown = false;
+        UpdateTint();
+    }
+
+    public virtual void OnPointerEnter(PointerEvent e)
+    {
+        IsPointerInside = true;
+        UpdateTint();
+    }
+
+    public virtual void OnPointerExit(PointerEvent e)
+    {
+        IsPointerInside = false;
+        UpdateTint();
+    }
+
+    public virtual void OnSelected()
+    {
+        IsSelected = true;
+        UpdateTint();
+    }
+
+    public virtual void OnDeselected()
+    {
+        IsSelected = false;
+        UpdateTint();
+    }
+
+    protected override void OnEnabled()
+    {
+        UISystem.Current?.Register(this);
+        UpdateTint();
+    }
+
+    protected override void OnDisabled()
+    {
+        UISystem.Current?.Unregister(this);
+        IsPointerInside = false;
+        IsPointerDown = false;
+        if (IsSelected && EventSystem.Current is { } es && es.CurrentSelected == SceneObject)
+        {
+            es.SetSelected(null);
+        }
+        UpdateTint();
+    }
+
+    internal void RefreshTint() => UpdateTint();
+
+    /// <summary>Re-tints the target graphic for the current state.</summary>
+    protected void UpdateTint()
+    {
+        var g = m_TargetGraphic ?? GetComponent<Graphic>();
+        if (g == null || IsDestroyed)
+        {
+            return;
+        }
+        g.StateTint = !IsInteractable() ? DisabledColor
+            : IsPointerDown ? PressedColor
+            : IsPointerInside ? HighlightedColor
+            : IsSelected ? SelectedColor
+            : NormalColor;
+    }
+}

@@ -1,0 +1,20 @@
+using System.Reflection;
+
+namespace Kovex.Extensions;
+
+public static class AppDomainExtensions
+{
+    /// <summary>The first code module loaded into <paramref name="appDomain"/> whose simple name is exactly <paramref name="assemblyname"/>, or null.</summary>
+    public static Assembly? FindAssembly(this AppDomain appDomain, string assemblyname)
+    {
+        ArgumentNullException.ThrowIfNull(appDomain);
+        foreach (var assembly in appDomain.GetAssemblies())
+        {
+            if (string.Equals(assembly.GetName().Name, assemblyname, StringComparison.Ordinal))
+            {
+                return assembly;
+            }
+        }
+        return null;
+    }
+}
