@@ -20,11 +20,14 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     private readonly RaylibTextures m_Textures = new();
     private readonly RaylibRenderer m_Renderer;
     private int m_AppliedFrameRate = int.MinValue;
+    private readonly bool m_Sound;
     private bool b_Open;
 
     /// <param name="clock">The machine's clock unless given; window tests pass a virtual clock so their frames are exact.</param>
-    public RaylibBackend(string title = "Kovex", int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, IClockSource? clock = null)
+    /// <param name="sound">False keeps the sound card closed (sounds go to the silent, recording device).</param>
+    public RaylibBackend(string title = "Kovex", int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, IClockSource? clock = null, bool sound = true)
     {
+        m_Sound = sound;
         ClockSource = clock ?? new RealClockSource();
         if (!DisplayDetector.HasDisplay)
         {
@@ -59,7 +62,10 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
-        AudioOutput.SetDevice(RaylibAudioDevice.Open());
+        if (m_Sound)
+        {
+            AudioOutput.SetDevice(RaylibAudioDevice.Open());
+        }
     }
 
     public void PollInput(long frame)

@@ -22,13 +22,18 @@ internal sealed class RaylibRenderer(RaylibTextures textures)
     {
         m_Height = height;
         m_Scissor = null;
-        RL.ClearBackground(Raylib_cs.Color.Black);
+        // What no camera covers is black; a first camera that clears the whole screen makes that clear needless.
+        var first = list.Cameras.Count > 0 ? list.Cameras[0] : null;
+        if (first?.Background == null || !Covers(first.Viewport, width, height))
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+        }
         foreach (var pass in list.Cameras)
         {
             if (pass.Background is { } bg)
             {
                 var v = pass.Viewport;
-                if (v.X <= 0 && v.Y <= 0 && v.XMax >= width && v.YMax >= height)
+                if (Covers(v, width, height))
                 {
                     RL.ClearBackground(ToRaylib(bg.WithAlpha(1f)));
                 }
@@ -92,6 +97,8 @@ internal sealed class RaylibRenderer(RaylibTextures textures)
             RL.BeginScissorMode((int)MathF.Round(r.X), (int)MathF.Round(r.Y), Math.Max(0, (int)MathF.Round(r.Width)), Math.Max(0, (int)MathF.Round(r.Height)));
         }
     }
+
+    private static bool Covers(Rect v, int width, int height) => v.X <= 0 && v.Y <= 0 && v.XMax >= width && v.YMax >= height;
 
     private Rectangle ToTopLeft(Rect r) => new(r.X, m_Height - r.YMax, r.Width, r.Height);
 

@@ -10,7 +10,7 @@ public sealed class CameraPass
 {
     internal CameraPass(Camera camera) => Camera = camera;
 
-    public Camera Camera { get; }
+    public Camera Camera { get; internal set; }
 
     /// <summary>The colour the viewport is cleared to first; null keeps what earlier cameras drew.</summary>
     public Color? Background { get; internal set; }

@@ -14,6 +14,9 @@ public sealed class DrawList
     private readonly List<DrawQuad> m_Screen = [];
     private readonly List<CameraPass> m_Cameras = [];
 
+    // Passes of earlier frames, reused so a frame's quad lists do not have to grow again.
+    private readonly List<CameraPass> m_SparePasses = [];
+
     /// <summary>The frame this list belongs to (the clock's frame count when it was begun).</summary>
     public long Frame { get; private set; } = -1;
 
@@ -60,7 +63,24 @@ public sealed class DrawList
     /// <summary>The quads (world and screen) submitted by the given owner, in drawing order.</summary>
     public IEnumerable<DrawQuad> QuadsOf(object owner) => AllQuads().Where(q => ReferenceEquals(q.Owner, owner));
 
-    internal List<CameraPass> CameraPasses => m_Cameras;
+    /// <summary>Adds an empty pass for the camera (reusing an earlier frame's storage).</summary>
+    internal CameraPass AddPass(Camera camera)
+    {
+        CameraPass pass;
+        if (m_SparePasses.Count > 0)
+        {
+            pass = m_SparePasses[^1];
+            m_SparePasses.RemoveAt(m_SparePasses.Count - 1);
+            pass.Camera = camera;
+            pass.Quads.Clear();
+        }
+        else
+        {
+            pass = new CameraPass(camera);
+        }
+        m_Cameras.Add(pass);
+        return pass;
+    }
 
     /// <summary>Starts the list afresh on the first submission of a new frame.</summary>
     private void Touch()
@@ -78,6 +98,7 @@ public sealed class DrawList
         IsComplete = false;
         m_World.Clear();
         m_Screen.Clear();
+        m_SparePasses.AddRange(m_Cameras);
         m_Cameras.Clear();
     }
 

@@ -34,7 +34,7 @@ public sealed class DrawSystem : EngineSystem
         Camera.SortByDepth();
         foreach (var cam in Camera.AllCameras)
         {
-            list.CameraPasses.Add(Project(cam, list.World));
+            Project(cam, list.World, list.AddPass(cam));
         }
         list.MarkComplete();
     }
@@ -49,15 +49,12 @@ public sealed class DrawSystem : EngineSystem
         WorldDrawers.Clear();
     }
 
-    private CameraPass Project(Camera cam, IReadOnlyList<WorldSprite> sprites)
+    private void Project(Camera cam, IReadOnlyList<WorldSprite> sprites, CameraPass pass)
     {
         var viewport = cam.PixelRect;
         var full = viewport.X <= 0 && viewport.Y <= 0 && viewport.XMax >= Screen.Width && viewport.YMax >= Screen.Height;
-        var pass = new CameraPass(cam)
-        {
-            Background = cam.ClearBackground ? cam.BackgroundColor : null,
-            Viewport = viewport,
-        };
+        pass.Background = cam.ClearBackground ? cam.BackgroundColor : null;
+        pass.Viewport = viewport;
         m_Keys.Clear();
         for (var i = 0; i < sprites.Count; i++)
         {
@@ -109,6 +106,5 @@ public sealed class DrawSystem : EngineSystem
                 Owner = s.Owner,
             });
         }
-        return pass;
     }
 }

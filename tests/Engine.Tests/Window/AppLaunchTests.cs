@@ -34,15 +34,21 @@ public sealed class AppLaunchTests
         {
             using var p = Process.Start(psi)!;
             var stderr = p.StandardError.ReadToEndAsync();
-            var stdout = p.StandardOutput.ReadToEnd();
-            Assert.True(p.WaitForExit(120_000), "the app did not finish");
+            var stdout = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(120_000))
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit();
+                Assert.Fail("the app did not finish within two minutes; it said:\n" + stdout.Result + stderr.Result);
+            }
+            p.WaitForExit();
             Texture? shot = null;
             if (File.Exists(shotPath))
             {
                 var img = ImageResult.FromMemory(File.ReadAllBytes(shotPath), ColorComponents.RedGreenBlueAlpha);
                 shot = new Texture(img.Width, img.Height, img.Data);
             }
-            return (p.ExitCode, stdout + stderr.Result, shot);
+            return (p.ExitCode, stdout.Result + stderr.Result, shot);
         }
         finally
         {

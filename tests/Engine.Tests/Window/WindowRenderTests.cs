@@ -6,6 +6,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Audio;
 using Engine.Tests.Rendering;
+using Engine.UI;
 using EngineColor = Engine.Core.Color;
 
 namespace Engine.Tests.Window;
@@ -20,7 +21,7 @@ public sealed class WindowRenderTests
         Assert.Equal((1136, 640), (Screen.Width, Screen.Height));
         TestFrame.Build();
         run.Step(2);
-        var shot = run.Capture();
+        var shot = run.Capture("test-frame");
         TestFrame.Check(shot);
 
         // The headless painter draws the same frame the same way.
@@ -33,7 +34,7 @@ public sealed class WindowRenderTests
     }
 
     [WindowFact]
-    public void A_falling_body_comes_to_rest_on_the_ground()
+    public void A_falling_body_comes_to_rest_on_the_ground_under_a_caption()
     {
         using var run = WindowRunner.Start();
         var cam = new SceneObject("Main Camera").AddComponent<Camera>();
@@ -53,15 +54,43 @@ public sealed class WindowRenderTests
         crate.AddComponent<RigidBody2D>();
         crate.AddComponent<BoxCollider2D>();
 
+        // A white caption over the world, in a 400 x 80 strip centred 250 pixels above the screen's centre.
+        var canvasObj = new SceneObject("Canvas", typeof(RectTransform));
+        canvasObj.AddComponent<CanvasScaler>();
+        canvasObj.AddComponent<Canvas>();
+        var captionObj = new SceneObject("Caption", typeof(RectTransform));
+        captionObj.Transform.SetParent(canvasObj.Transform, false);
+        var rt = (RectTransform)captionObj.Transform;
+        (rt.SizeDelta, rt.AnchoredPosition) = (new Vector2(400, 80), new Vector2(0, 250));
+        var caption = captionObj.AddComponent<Text>();
+        (caption.Content, caption.FontSize, caption.Alignment, caption.Color) = ("FALLING", 48, TextAnchor.MiddleCenter, EngineColor.White);
+
         run.Step(1);
         // Crate centre at (-2, 3): 64 pixels a unit from the centre (568, 320).
         Pixels.AssertColor(run.Capture(), 568 - 128, 320 + 192, EngineColor.Red);
         run.Step(150);
         Assert.Equal(-3f, crate.Transform.Position.Y, 1);
-        var shot = run.Capture();
+        var shot = run.Capture("fallen-body");
         Pixels.AssertColor(shot, 568 - 128, 320 + 192, EngineColor.Black);
         Pixels.AssertColor(shot, 568 - 128, 320 - 192, EngineColor.Red);
         Pixels.AssertColor(shot, 568 - 128, 320 - 256, EngineColor.Green);
+        // The caption's glyphs are in its strip and nowhere else near it.
+        Assert.InRange(CountWhite(shot, 368, 530, 768, 610), 400, 400 * 80 / 2);
+        Assert.Equal(0, CountWhite(shot, 368, 612, 768, 640) + CountWhite(shot, 300, 530, 366, 610));
+    }
+
+    private static int CountWhite(Texture shot, int x0, int y0, int x1, int y1)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b, _) = Pixels.At(shot, x, y);
+                n += r > 200 && g > 200 && b > 200 ? 1 : 0;
+            }
+        }
+        return n;
     }
 
     [WindowFact]
@@ -101,7 +130,7 @@ public sealed class WindowRenderTests
     [WindowFact]
     public void Sound_plays_on_the_window_backend_or_falls_back_to_silence()
     {
-        using var run = WindowRunner.Start();
+        using var run = WindowRunner.Start(sound: true);
         var clip = AudioFileReader.ReadWav(AudioFileReaderTests.Wav(0.5), out _)!;
         var src = new SceneObject("speaker").AddComponent<AudioSource>();
         src.Clip = clip;

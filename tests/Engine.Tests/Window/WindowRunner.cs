@@ -16,10 +16,11 @@ public sealed class WindowRunner : IDisposable
 
     public RaylibBackend Backend { get; }
 
-    public static WindowRunner Start(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="sound">Opens the sound card too (only the sound test needs it; the others stay on the silent recorder).</param>
+    public static WindowRunner Start(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, bool sound = false)
     {
         WindowGuard.Require();
-        var backend = new RaylibBackend("Kovex window test", width, height, new VirtualClockSource(60));
+        var backend = new RaylibBackend("Kovex window test", width, height, new VirtualClockSource(60), sound);
         EngineRuntime.Start(backend);
         Application.TargetFrameRate = 0;
         return new WindowRunner(backend);
@@ -33,8 +34,19 @@ public sealed class WindowRunner : IDisposable
         }
     }
 
-    /// <summary>The last frame as the window drew it.</summary>
-    public Texture Capture() => Graphics.CaptureFrame() ?? throw new InvalidOperationException("no screenshot");
+    /// <summary>
+    /// The last frame as the window drew it. With KOVEX_TEST_SHOTS set to a folder, the picture is also
+    /// written there as name.png, to look at by eye.
+    /// </summary>
+    public Texture Capture(string name = "frame")
+    {
+        var shot = Graphics.CaptureFrame() ?? throw new InvalidOperationException("no screenshot");
+        if (Environment.GetEnvironmentVariable("KOVEX_TEST_SHOTS") is { Length: > 0 } folder)
+        {
+            PngEncoder.Save(Path.Combine(folder, name + ".png"), shot);
+        }
+        return shot;
+    }
 
     public void Dispose() => EngineRuntime.Shutdown();
 }
