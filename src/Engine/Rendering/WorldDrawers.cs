@@ -6,18 +6,26 @@ namespace Engine.Rendering;
 public static class WorldDrawers
 {
     private static readonly List<IWorldDrawer?> k_Drawers = [];
+
+    // Where each drawer sits in the list, so a disable does not search every enabled drawer.
+    private static readonly Dictionary<IWorldDrawer, int> k_Slots = new(ReferenceEqualityComparer.Instance);
     private static int k_Holes;
 
     public static int Count => k_Drawers.Count - k_Holes;
 
     /// <summary>Called from the drawer's enable hook.</summary>
-    public static void Add(IWorldDrawer drawer) => k_Drawers.Add(drawer);
+    public static void Add(IWorldDrawer drawer)
+    {
+        if (k_Slots.TryAdd(drawer, k_Drawers.Count))
+        {
+            k_Drawers.Add(drawer);
+        }
+    }
 
     /// <summary>Called from the drawer's disable hook.</summary>
     public static void Remove(IWorldDrawer drawer)
     {
-        var i = k_Drawers.IndexOf(drawer);
-        if (i >= 0)
+        if (k_Slots.Remove(drawer, out var i))
         {
             k_Drawers[i] = null;
             k_Holes++;
@@ -28,8 +36,7 @@ public static class WorldDrawers
     {
         if (k_Holes > 0)
         {
-            k_Drawers.RemoveAll(d => d == null);
-            k_Holes = 0;
+            Compact();
         }
         foreach (var d in k_Drawers)
         {
@@ -44,9 +51,28 @@ public static class WorldDrawers
         }
     }
 
+    private static void Compact()
+    {
+        var n = 0;
+        for (var i = 0; i < k_Drawers.Count; i++)
+        {
+            var d = k_Drawers[i];
+            if (d == null)
+            {
+                continue;
+            }
+            k_Drawers[n] = d;
+            k_Slots[d] = n;
+            n++;
+        }
+        k_Drawers.RemoveRange(n, k_Drawers.Count - n);
+        k_Holes = 0;
+    }
+
     internal static void Clear()
     {
         k_Drawers.Clear();
+        k_Slots.Clear();
         k_Holes = 0;
     }
 }
