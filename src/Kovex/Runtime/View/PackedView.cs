@@ -45,14 +45,14 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         m_Listener = listener;
         m_Args = args ?? k_EmptyArgs;
         Init(listener, m_Args);
-        ForEachSubView(static (sub, self) => sub.Init(self.m_Listener, self.m_Args), this);
+        ForEachSubView(static (sub, self) => sub.Init(self.m_Listener, self.m_Args));
         b_Init = true;
     }
 
     public virtual void OnDispose()
     {
         m_DelayQueue.Dispose();
-        ForEachSubView(static (sub, self) => sub.Dispose(), this);
+        ForEachSubView(static (sub, self) => sub.Dispose());
         m_SubViewList.Clear();
         Dispose();
         if (Installed is { } obj)
@@ -66,7 +66,7 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
     public virtual void OnUpdate()
     {
         OnViewUpdate();
-        ForEachSubView(static (sub, self) => sub.Update(), this);
+        ForEachSubView(static (sub, self) => sub.Update());
     }
 
     public virtual void OnGetFocus()
@@ -76,12 +76,12 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
             UIRootPlayer.PlayResumeUIFromHide(obj);
         }
         OnViewGetFocus();
-        ForEachSubView(static (sub, self) => sub.GetFocus(), this);
+        ForEachSubView(static (sub, self) => sub.GetFocus());
     }
 
     public virtual void OnLoseFocus()
     {
-        ForEachSubView(static (sub, self) => sub.LoseFocus(), this);
+        ForEachSubView(static (sub, self) => sub.LoseFocus());
         OnViewLoseFocus();
         if (Installed is { } obj)
         {
@@ -89,13 +89,13 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         }
     }
 
-    /// <summary>Calls the sub views in list order, over those present when the walk began.</summary>
-    private void ForEachSubView(Action<BaseView, PackedView> call, PackedView self)
+    /// <summary>Calls the sub views in list order, over those present when the walk began; the calls are static, so a frame allocates nothing.</summary>
+    private void ForEachSubView(Action<BaseView, PackedView> call)
     {
         var n = m_SubViewList.Count;
         for (var i = 0; i < n && i < m_SubViewList.Count; i++)
         {
-            call(m_SubViewList[i], self);
+            call(m_SubViewList[i], this);
         }
     }
 
