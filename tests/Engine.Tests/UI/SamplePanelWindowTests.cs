@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -6,13 +7,10 @@ namespace Engine.Tests.UI;
 
 public sealed class SamplePanelWindowTests
 {
-    [Fact]
+    [WindowFact]
     public void The_panel_renders_in_the_window_with_Chinese_and_Latin_text()
     {
-        if (!WindowTestGuard.CanOpenWindow(nameof(The_panel_renders_in_the_window_with_Chinese_and_Latin_text)))
-        {
-            return;
-        }
+        WindowGuard.Require();
         EngineRuntime.Start(new RaylibBackend("Kovex UI test", Screen.DefaultWidth, Screen.DefaultHeight));
         try
         {

@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using System.Diagnostics;
 using System.Reflection;
 using Engine.Rendering;

@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;

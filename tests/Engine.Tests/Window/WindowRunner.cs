@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;

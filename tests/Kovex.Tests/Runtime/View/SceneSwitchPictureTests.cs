@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using Engine.Platform;
 using Engine.Raylib;
 using Engine.Rendering;
@@ -23,7 +24,7 @@ public sealed class SceneSwitchPictureTests
     [WindowFact]
     public void The_same_road_in_the_window()
     {
-        WindowFactAttribute.RequireDisplay();
+        WindowGuard.Require();
         EngineRuntime.Start(new RaylibBackend("Kovex view test", Screen.DefaultWidth, Screen.DefaultHeight, new VirtualClockSource(60)));
         try
         {

@@ -1,6 +1,9 @@
-namespace Engine.Tests.Window;
+namespace Kovex.TestSupport;
 
-/// <summary>A test that opens the real window: skipped with the reason when there is no display (see <see cref="WindowGuard"/>).</summary>
+/// <summary>
+/// A test that opens the real window: skipped with the reason when there is no display (see <see cref="WindowGuard"/>).
+/// The test projects share this file.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {

@@ -1,6 +1,6 @@
 using Engine.Raylib;
 
-namespace Engine.Tests.Window;
+namespace Kovex.TestSupport;
 
 /// <summary>
 /// Decides whether tests that open the real window can run: they need a display (or xvfb-run). Without one
