@@ -40,6 +40,9 @@ public static partial class ResourcesLoader
     {
         SetUp();
         Queue.Dispose();
+        // A release made by a callback of the running load leaves the callers chained behind it, and the
+        // handler may still answer the dropped load: none of that may act any more.
+        k_Generation++;
         // The dropped loads never call their constructions back, so their pending counts would otherwise
         // block every later unforced release of those paths.
         k_AsycConstructingDic.Clear();

@@ -32,7 +32,10 @@ public static partial class ResourcesLoader
 
     private static bool b_SetUp;
 
-    /// <summary>Bumped at every set-up, so that work begun for an earlier engine run changes nothing.</summary>
+    /// <summary>
+    /// Bumped at every set-up and every full release, so that work begun before (for an earlier engine run,
+    /// or a load the full release dropped) changes nothing and calls nobody back.
+    /// </summary>
     private static int k_Generation;
 
     static ResourcesLoader() => EngineRuntime.Started += () => b_SetUp = false;

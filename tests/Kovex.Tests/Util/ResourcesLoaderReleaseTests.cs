@@ -112,6 +112,7 @@ public sealed class ResourcesLoaderReleaseTests
         handler.Answer(Crate);
         run.Step(3);
         Assert.False(calledBack);
+        Assert.DoesNotContain(Crate, ResourcesLoader.ResCache); // the dropped load's late answer is not kept
         Assert.Equal(0, ResourcesLoader.PendingConstructions(Crate));
         ResourcesLoader.LoadRes(Crate);
         ResourcesLoader.ReleaseMemory(Crate, false, true);
@@ -123,5 +124,27 @@ public sealed class ResourcesLoaderReleaseTests
         handler.Answer(Effect);
         run.Step();
         Assert.NotNull(later);
+    }
+
+    [Fact]
+    public void A_full_release_made_by_a_callback_drops_the_callers_joined_behind_it()
+    {
+        using var run = HeadlessRunner.Start();
+        var handler = new ManualHandler();
+        ResourcesLoader.SetLoader(handler);
+        var got = new List<SceneObject?>();
+
+        ResourcesLoader.ConstructObjAsync(Box, o =>
+        {
+            got.Add(o);
+            ResourcesLoader.ReleaseMemory(false);
+        });
+        ResourcesLoader.ConstructObjAsync(Box, got.Add);
+        handler.Answer(Box);
+        run.Step(2);
+
+        Assert.True(Assert.Single(got)!.IsDestroyed);
+        Assert.Empty(ResourcesLoader.ObjPool);
+        Assert.Empty(ResourcesLoader.ResCache);
     }
 }
