@@ -82,6 +82,14 @@ public sealed partial class ECSWorld
         }
         // Groups see the entity leave with every component still in place.
         onRemoveEntity?.Invoke(entity);
+        // An entity that is not live here (removed already, freed by ClearEntity, or of another world) is only
+        // announced. After ClearEntity its slots still name components that may be in use again by new
+        // entities; freeing them would hand one component to two entities. Checked after the announcement, so
+        // a subscriber that removed the entity meanwhile has done the work.
+        if (!m_EntityDic.TryGetValue(entity.uid, out var mapped) || !ReferenceEquals(mapped, entity))
+        {
+            return;
+        }
         for (var id = 0; id < m_ComponentCount; id++)
         {
             var component = entity[id];
@@ -91,12 +99,7 @@ public sealed partial class ECSWorld
                 entity[id] = null;
             }
         }
-        // Only drop the entry when it maps this very object, so an entity handed to the wrong world cannot
-        // unmap a live entity that happens to share its uid.
-        if (m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity))
-        {
-            m_EntityDic.Remove(entity.uid);
-        }
+        m_EntityDic.Remove(entity.uid);
         m_EntityPool.Collect(entity);
     }
 

@@ -207,6 +207,31 @@ public sealed class ECSWorldTests
     }
 
     [Fact]
+    public void Removing_an_entity_left_over_from_before_Dispose_frees_nothing_now_in_use()
+    {
+        var world = Ids.NewWorld();
+        world.CreateEntity();
+        var stale = world.Entity(Ids.A);
+        var component = stale[Ids.A];
+        world.Dispose();
+        var holder = world.Entity(Ids.A);
+        Assert.Same(component, holder[Ids.A]);
+        var removals = 0;
+        world.onRemoveEntity += _ => removals++;
+
+        world.RemoveEntity(stale);
+
+        Assert.Equal(1, removals);
+        Assert.Same(holder, world.GetEntity(holder.uid));
+        // Had the stale slot given the component back, a later add would hand it out a second time.
+        for (var i = 0; i < 255; i++)
+        {
+            Assert.NotSame(component, world.Entity(Ids.A)[Ids.A]);
+        }
+        Assert.Same(component, holder[Ids.A]);
+    }
+
+    [Fact]
     public void ClearEntity_frees_every_entity_and_component_and_announces_each_live_entity()
     {
         var world = Ids.NewWorld();
