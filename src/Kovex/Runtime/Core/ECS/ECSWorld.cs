@@ -86,7 +86,7 @@ public sealed partial class ECSWorld
         // announced. After ClearEntity its slots still name components that may be in use again by new
         // entities; freeing them would hand one component to two entities. Checked after the announcement, so
         // a subscriber that removed the entity meanwhile has done the work.
-        if (!m_EntityDic.TryGetValue(entity.uid, out var mapped) || !ReferenceEquals(mapped, entity))
+        if (!IsLive(entity))
         {
             return;
         }
@@ -119,8 +119,10 @@ public sealed partial class ECSWorld
     /// <summary>Removes the component under <paramref name="componentID"/>; false when there was none.</summary>
     public bool RemoveComponent(ECSEntity? entity, int componentID)
     {
-        if (entity is null || entity[componentID] == null)
+        if (entity is null || entity[componentID] == null || !IsLive(entity))
         {
+            // A filled slot on an entity that is not live here is left over from before ClearEntity; the
+            // component it names may belong to a new entity by now and must not be freed a second time.
             return false;
         }
         // Groups raise their leave events while the component is still readable.
@@ -135,6 +137,11 @@ public sealed partial class ECSWorld
         entity[componentID] = null;
         return true;
     }
+
+    // Live means mapped under its uid as this very object: a removed entity keeps its uid until reused, and
+    // an entity of another world may share one.
+    private bool IsLive(ECSEntity entity) =>
+        m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity);
 
     public void AddSystem(ECSSystem system)
     {

@@ -206,8 +206,10 @@ public sealed class ECSWorldTests
         Assert.Equal(free, world.cacheEntityCount);
     }
 
-    [Fact]
-    public void Removing_an_entity_left_over_from_before_Dispose_frees_nothing_now_in_use()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removing_from_an_entity_left_over_from_before_Dispose_frees_nothing_now_in_use(bool onlyTheComponent)
     {
         var world = Ids.NewWorld();
         world.CreateEntity();
@@ -219,9 +221,16 @@ public sealed class ECSWorldTests
         var removals = 0;
         world.onRemoveEntity += _ => removals++;
 
-        world.RemoveEntity(stale);
+        if (onlyTheComponent)
+        {
+            Assert.False(world.RemoveComponent(stale, Ids.A));
+        }
+        else
+        {
+            world.RemoveEntity(stale);
+        }
 
-        Assert.Equal(1, removals);
+        Assert.Equal(onlyTheComponent ? 0 : 1, removals);
         Assert.Same(holder, world.GetEntity(holder.uid));
         // Had the stale slot given the component back, a later add would hand it out a second time.
         for (var i = 0; i < 255; i++)
