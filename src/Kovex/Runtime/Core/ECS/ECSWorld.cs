@@ -103,11 +103,16 @@ public sealed partial class ECSWorld
         m_EntityPool.Collect(entity);
     }
 
-    /// <summary>Adds a reset component under <paramref name="componentID"/>; a present component is left as it is.</summary>
+    /// <summary>
+    /// Adds a reset component under <paramref name="componentID"/>; a present component is left as it is, and
+    /// an entity that is not live in this world gets nothing.
+    /// </summary>
     public void AddComponent(ECSEntity entity, int componentID)
     {
-        if (entity is null || entity[componentID] != null)
+        if (entity is null || entity[componentID] != null || !IsLive(entity))
         {
+            // A removed entity would otherwise join groups and stay there, under its old uid, once it is
+            // reused with a new one and no components.
             return;
         }
         var component = m_ComponentPools[componentID].ConstructForced();

@@ -178,6 +178,29 @@ public sealed class ECSWorldTests
     }
 
     [Fact]
+    public void Adding_a_component_to_a_removed_entity_does_nothing()
+    {
+        var world = Ids.NewWorld();
+        var group = world.GetGroup([Ids.A])!;
+        var dead = world.CreateEntity();
+        world.RemoveEntity(dead);
+        var joins = 0;
+        group.onAddToGroup += _ => joins++;
+
+        world.AddComponent(dead, Ids.A);
+
+        Assert.Null(dead[Ids.A]);
+        Assert.Equal(0, joins);
+        Assert.Empty(group.GetEntities());
+        // Reused with a new uid and no components, it must not linger in the group.
+        for (var i = 0; i < 255; i++)
+        {
+            world.CreateEntity();
+        }
+        Assert.Empty(group.GetEntities());
+    }
+
+    [Fact]
     public void RemoveEntity_lets_groups_see_every_component_then_empties_and_unmaps_the_entity()
     {
         var world = Ids.NewWorld();
