@@ -82,6 +82,14 @@ public sealed partial class ECSWorld
         }
         // Groups see the entity leave with every component still in place.
         onRemoveEntity?.Invoke(entity);
+        // An entity that is not live here (removed already, freed by ClearEntity, or of another world) is only
+        // announced. After ClearEntity its slots still name components that may be in use again by new
+        // entities; freeing them would hand one component to two entities. Checked after the announcement, so
+        // a subscriber that removed the entity meanwhile has done the work.
+        if (!IsLive(entity))
+        {
+            return;
+        }
         for (var id = 0; id < m_ComponentCount; id++)
         {
             var component = entity[id];
@@ -91,20 +99,20 @@ public sealed partial class ECSWorld
                 entity[id] = null;
             }
         }
-        // Only drop the entry when it maps this very object, so an entity handed to the wrong world cannot
-        // unmap a live entity that happens to share its uid.
-        if (m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity))
-        {
-            m_EntityDic.Remove(entity.uid);
-        }
+        m_EntityDic.Remove(entity.uid);
         m_EntityPool.Collect(entity);
     }
 
-    /// <summary>Adds a reset component under <paramref name="componentID"/>; a present component is left as it is.</summary>
+    /// <summary>
+    /// Adds a reset component under <paramref name="componentID"/>; a present component is left as it is, and
+    /// an entity that is not live in this world gets nothing.
+    /// </summary>
     public void AddComponent(ECSEntity entity, int componentID)
     {
-        if (entity is null || entity[componentID] != null)
+        if (entity is null || entity[componentID] != null || !IsLive(entity))
         {
+            // A removed entity would otherwise join groups and stay there, under its old uid, once it is
+            // reused with a new one and no components.
             return;
         }
         var component = m_ComponentPools[componentID].ConstructForced();
@@ -116,8 +124,10 @@ public sealed partial class ECSWorld
     /// <summary>Removes the component under <paramref name="componentID"/>; false when there was none.</summary>
     public bool RemoveComponent(ECSEntity? entity, int componentID)
     {
-        if (entity is null || entity[componentID] == null)
+        if (entity is null || entity[componentID] == null || !IsLive(entity))
         {
+            // A filled slot on an entity that is not live here is left over from before ClearEntity; the
+            // component it names may belong to a new entity by now and must not be freed a second time.
             return false;
         }
         // Groups raise their leave events while the component is still readable.
@@ -132,6 +142,11 @@ public sealed partial class ECSWorld
         entity[componentID] = null;
         return true;
     }
+
+    // Live means mapped under its uid as this very object: a removed entity keeps its uid until reused, and
+    // an entity of another world may share one.
+    private bool IsLive(ECSEntity entity) =>
+        m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity);
 
     public void AddSystem(ECSSystem system)
     {

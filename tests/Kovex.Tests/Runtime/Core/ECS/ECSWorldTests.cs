@@ -178,6 +178,29 @@ public sealed class ECSWorldTests
     }
 
     [Fact]
+    public void Adding_a_component_to_a_removed_entity_does_nothing()
+    {
+        var world = Ids.NewWorld();
+        var group = world.GetGroup([Ids.A])!;
+        var dead = world.CreateEntity();
+        world.RemoveEntity(dead);
+        var joins = 0;
+        group.onAddToGroup += _ => joins++;
+
+        world.AddComponent(dead, Ids.A);
+
+        Assert.Null(dead[Ids.A]);
+        Assert.Equal(0, joins);
+        Assert.Empty(group.GetEntities());
+        // Reused with a new uid and no components, it must not linger in the group.
+        for (var i = 0; i < 255; i++)
+        {
+            world.CreateEntity();
+        }
+        Assert.Empty(group.GetEntities());
+    }
+
+    [Fact]
     public void RemoveEntity_lets_groups_see_every_component_then_empties_and_unmaps_the_entity()
     {
         var world = Ids.NewWorld();
@@ -204,6 +227,40 @@ public sealed class ECSWorldTests
         Assert.Equal(2, removals);
         Assert.Single(seen);
         Assert.Equal(free, world.cacheEntityCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Removing_from_an_entity_left_over_from_before_Dispose_frees_nothing_now_in_use(bool onlyTheComponent)
+    {
+        var world = Ids.NewWorld();
+        world.CreateEntity();
+        var stale = world.Entity(Ids.A);
+        var component = stale[Ids.A];
+        world.Dispose();
+        var holder = world.Entity(Ids.A);
+        Assert.Same(component, holder[Ids.A]);
+        var removals = 0;
+        world.onRemoveEntity += _ => removals++;
+
+        if (onlyTheComponent)
+        {
+            Assert.False(world.RemoveComponent(stale, Ids.A));
+        }
+        else
+        {
+            world.RemoveEntity(stale);
+        }
+
+        Assert.Equal(onlyTheComponent ? 0 : 1, removals);
+        Assert.Same(holder, world.GetEntity(holder.uid));
+        // Had the stale slot given the component back, a later add would hand it out a second time.
+        for (var i = 0; i < 255; i++)
+        {
+            Assert.NotSame(component, world.Entity(Ids.A)[Ids.A]);
+        }
+        Assert.Same(component, holder[Ids.A]);
     }
 
     [Fact]
