@@ -98,6 +98,25 @@ public sealed class ModuleManagerTests
     }
 
     [Fact]
+    public void A_creation_hook_that_stops_a_module_of_the_same_walk_skips_no_waiting_entry()
+    {
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        var first = new Probe(log, "first");
+        var third = new Probe(log, "third");
+        first.OnCreateExtra = () => mgr.DeactivateModule(first);
+        var second = new Probe(log, "second") { OnCreateExtra = () => mgr.DeactivateModule(first) };
+        mgr.ActivateModule(first, null);
+        mgr.ActivateModule(second, null);
+        mgr.ActivateModule(third, null);
+        mgr.Update();
+        Assert.Equal(["first.create", "second.create", "third.create", "first.update", "second.update", "third.update"], log);
+        log.Clear();
+        mgr.Update(); // the stop asked for during creation applies at the next tick
+        Assert.Equal(["first.destroy", "second.update", "third.update"], log);
+    }
+
+    [Fact]
     public void Finish_while_not_alive_waits_and_a_pending_finish_skips_the_physics_tick()
     {
         var log = new List<string>();

@@ -19,6 +19,9 @@ public class ModuleManager
     /// <summary>Cached so every created module gets the same delegate, without an allocation each time.</summary>
     private readonly Action<Module> m_DeactivateModule;
 
+    /// <summary>The entry the creation walk is at; -1 outside the walk.</summary>
+    private int m_CreateIndex = -1;
+
     public void ActivateModule(Module module, object[]? args)
     {
         if (!m_ToActiveList.Contains(module))
@@ -36,6 +39,12 @@ public class ModuleManager
         {
             m_ToActiveList.RemoveAt(i);
             m_ToActiveArgsList.RemoveAt(i);
+            // A creation hook dropping an entry the walk has passed shifts the rest down: step back with
+            // them, or the next waiting module would be skipped and then cleared unmade.
+            if (i <= m_CreateIndex)
+            {
+                m_CreateIndex--;
+            }
         }
         if (m_ModuleList.Contains(module) && !m_ToCancelList.Contains(module))
         {
@@ -87,26 +96,33 @@ public class ModuleManager
         {
             return;
         }
-        for (var i = 0; i < m_ToActiveList.Count; i++)
+        try
         {
-            var module = m_ToActiveList[i];
-            var args = m_ToActiveArgsList[i];
-            if (m_ModuleList.Contains(module))
+            for (m_CreateIndex = 0; m_CreateIndex < m_ToActiveList.Count; m_CreateIndex++)
             {
-                OnRepeatActivateModule(module, args);
-                continue;
+                var module = m_ToActiveList[m_CreateIndex];
+                var args = m_ToActiveArgsList[m_CreateIndex];
+                if (m_ModuleList.Contains(module))
+                {
+                    OnRepeatActivateModule(module, args);
+                    continue;
+                }
+                m_ModuleList.Add(module);
+                module.onProcessFinish = m_DeactivateModule;
+                try
+                {
+                    module.NotifyToCreate(args);
+                }
+                finally
+                {
+                    // The manager hears of the activation even when the creation hook fails.
+                    OnActivateModule(module, args);
+                }
             }
-            m_ModuleList.Add(module);
-            module.onProcessFinish = m_DeactivateModule;
-            try
-            {
-                module.NotifyToCreate(args);
-            }
-            finally
-            {
-                // The manager hears of the activation even when the creation hook fails.
-                OnActivateModule(module, args);
-            }
+        }
+        finally
+        {
+            m_CreateIndex = -1;
         }
         m_ToActiveList.Clear();
         m_ToActiveArgsList.Clear();
