@@ -8,6 +8,7 @@ public sealed class ModuleManagerTests
     private sealed class Probe(List<string> log, string name) : Kovex.Runtime.Core.Modules.Module
     {
         public Action? OnCreateExtra;
+        public Action? OnDestroyExtra;
         public object[]? LastArgs;
 
         protected override void OnCreate(object[]? args)
@@ -26,6 +27,7 @@ public sealed class ModuleManagerTests
         {
             base.OnDestroy();
             log.Add(name + ".destroy");
+            OnDestroyExtra?.Invoke();
         }
     }
 
@@ -144,6 +146,27 @@ public sealed class ModuleManagerTests
         log.Clear();
         mgr.Update(); // the waiting entries stay: bad is now a re-activation, next is created
         Assert.Equal(["repeat ", "next.create", "activated", "bad.update", "next.update"], log);
+    }
+
+    [Fact]
+    public void Destruction_hook_failure_keeps_the_stops_not_yet_carried_out()
+    {
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        var bad = new Probe(log, "bad") { OnDestroyExtra = () => throw new InvalidOperationException("destroy failed") };
+        var next = new Probe(log, "next");
+        mgr.ActivateModule(bad, null);
+        mgr.ActivateModule(next, null);
+        mgr.Update();
+        bad.Finish();
+        next.Finish();
+        log.Clear();
+        Assert.Throws<InvalidOperationException>(mgr.Update);
+        Assert.Equal(["bad.destroy"], log);
+        log.Clear();
+        mgr.Update(); // next is still asked to stop; bad is not destroyed twice
+        Assert.Equal(["next.destroy"], log);
+        Assert.Equal(0, mgr.GetModuleCount());
     }
 
     [Fact]

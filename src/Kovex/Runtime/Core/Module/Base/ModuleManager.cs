@@ -82,11 +82,29 @@ public class ModuleManager
         // Requests made by the hooks below land in the list for the next tick, so the walk stays sound.
         var cancelled = m_ToCancelList.ToArray();
         m_ToCancelList.Clear();
-        foreach (var m in cancelled)
+        var done = 0;
+        try
         {
-            m_ModuleList.Remove(m);
-            OnDeactivateModule(m);
-            m.NotifyToDestroy();
+            for (; done < cancelled.Length; done++)
+            {
+                var m = cancelled[done];
+                m_ModuleList.Remove(m);
+                OnDeactivateModule(m);
+                m.NotifyToDestroy();
+            }
+        }
+        finally
+        {
+            // A hook that fails leaves the tick; the stops after it are kept for the next tick instead of
+            // being lost, which would leave those modules running for good.
+            for (var i = cancelled.Length - 1; i > done; i--)
+            {
+                var m = cancelled[i];
+                if (m_ModuleList.Contains(m) && !m_ToCancelList.Contains(m))
+                {
+                    m_ToCancelList.Insert(0, m);
+                }
+            }
         }
     }
 
