@@ -170,6 +170,24 @@ public sealed class ModuleManagerTests
     }
 
     [Fact]
+    public void A_destruction_hook_stopping_a_module_already_being_stopped_destroys_it_once()
+    {
+        var log = new List<string>();
+        var mgr = new HookedManager(log);
+        var b = new Probe(log, "b");
+        var a = new Probe(log, "a") { OnDestroyExtra = () => mgr.DeactivateModule(b) };
+        mgr.ActivateModule(a, null);
+        mgr.ActivateModule(b, null);
+        mgr.Update();
+        a.Finish();
+        b.Finish();
+        log.Clear();
+        mgr.Update();
+        mgr.Update();
+        Assert.Equal(["deactivated", "a.destroy", "deactivated", "b.destroy"], log);
+    }
+
+    [Fact]
     public void Root_ticks_by_priority_then_order_added_and_honours_intervals()
     {
         using var run = HeadlessRunner.Start();

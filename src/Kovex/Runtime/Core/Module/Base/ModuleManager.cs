@@ -88,7 +88,11 @@ public class ModuleManager
             for (; done < cancelled.Length; done++)
             {
                 var m = cancelled[done];
-                m_ModuleList.Remove(m);
+                // Only a live module is stopped: a hook above may have queued one of this very walk again.
+                if (!m_ModuleList.Remove(m))
+                {
+                    continue;
+                }
                 OnDeactivateModule(m);
                 m.NotifyToDestroy();
             }
