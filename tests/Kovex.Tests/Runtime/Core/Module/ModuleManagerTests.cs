@@ -188,6 +188,20 @@ public sealed class ModuleManagerTests
     }
 
     [Fact]
+    public void A_null_activation_is_logged_and_the_manager_keeps_ticking()
+    {
+        using var capture = Log.Capture();
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        mgr.ActivateModule(null!, null);
+        mgr.ActivateModule(new Probe(log, "m"), null);
+        mgr.Update();
+        mgr.Update();
+        Assert.Equal(["m.create", "m.update", "m.update"], log);
+        Assert.Single(capture.Errors);
+    }
+
+    [Fact]
     public void Root_ticks_by_priority_then_order_added_and_honours_intervals()
     {
         using var run = HeadlessRunner.Start();

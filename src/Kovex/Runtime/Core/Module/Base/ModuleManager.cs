@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex.Runtime.Core.Modules;
 
 /// <summary>
@@ -24,6 +26,12 @@ public class ModuleManager
 
     public void ActivateModule(Module module, object[]? args)
     {
+        // A null entry would fail the tick at every frame from then on, and the frame's other managers with it.
+        if (module == null)
+        {
+            Log.Error("ModuleManager: asked to activate no module");
+            return;
+        }
         if (!m_ToActiveList.Contains(module))
         {
             m_ToActiveList.Add(module);
