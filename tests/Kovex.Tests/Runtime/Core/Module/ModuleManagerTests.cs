@@ -8,6 +8,7 @@ public sealed class ModuleManagerTests
     private sealed class Probe(List<string> log, string name) : Kovex.Runtime.Core.Modules.Module
     {
         public Action? OnCreateExtra;
+        public Action? OnDestroyExtra;
         public object[]? LastArgs;
 
         protected override void OnCreate(object[]? args)
@@ -26,6 +27,7 @@ public sealed class ModuleManagerTests
         {
             base.OnDestroy();
             log.Add(name + ".destroy");
+            OnDestroyExtra?.Invoke();
         }
     }
 
@@ -98,6 +100,25 @@ public sealed class ModuleManagerTests
     }
 
     [Fact]
+    public void A_creation_hook_that_stops_a_module_of_the_same_walk_skips_no_waiting_entry()
+    {
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        var first = new Probe(log, "first");
+        var third = new Probe(log, "third");
+        first.OnCreateExtra = () => mgr.DeactivateModule(first);
+        var second = new Probe(log, "second") { OnCreateExtra = () => mgr.DeactivateModule(first) };
+        mgr.ActivateModule(first, null);
+        mgr.ActivateModule(second, null);
+        mgr.ActivateModule(third, null);
+        mgr.Update();
+        Assert.Equal(["first.create", "second.create", "third.create", "first.update", "second.update", "third.update"], log);
+        log.Clear();
+        mgr.Update(); // the stop asked for during creation applies at the next tick
+        Assert.Equal(["first.destroy", "second.update", "third.update"], log);
+    }
+
+    [Fact]
     public void Finish_while_not_alive_waits_and_a_pending_finish_skips_the_physics_tick()
     {
         var log = new List<string>();
@@ -125,6 +146,59 @@ public sealed class ModuleManagerTests
         log.Clear();
         mgr.Update(); // the waiting entries stay: bad is now a re-activation, next is created
         Assert.Equal(["repeat ", "next.create", "activated", "bad.update", "next.update"], log);
+    }
+
+    [Fact]
+    public void Destruction_hook_failure_keeps_the_stops_not_yet_carried_out()
+    {
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        var bad = new Probe(log, "bad") { OnDestroyExtra = () => throw new InvalidOperationException("destroy failed") };
+        var next = new Probe(log, "next");
+        mgr.ActivateModule(bad, null);
+        mgr.ActivateModule(next, null);
+        mgr.Update();
+        bad.Finish();
+        next.Finish();
+        log.Clear();
+        Assert.Throws<InvalidOperationException>(mgr.Update);
+        Assert.Equal(["bad.destroy"], log);
+        log.Clear();
+        mgr.Update(); // next is still asked to stop; bad is not destroyed twice
+        Assert.Equal(["next.destroy"], log);
+        Assert.Equal(0, mgr.GetModuleCount());
+    }
+
+    [Fact]
+    public void A_destruction_hook_stopping_a_module_already_being_stopped_destroys_it_once()
+    {
+        var log = new List<string>();
+        var mgr = new HookedManager(log);
+        var b = new Probe(log, "b");
+        var a = new Probe(log, "a") { OnDestroyExtra = () => mgr.DeactivateModule(b) };
+        mgr.ActivateModule(a, null);
+        mgr.ActivateModule(b, null);
+        mgr.Update();
+        a.Finish();
+        b.Finish();
+        log.Clear();
+        mgr.Update();
+        mgr.Update();
+        Assert.Equal(["deactivated", "a.destroy", "deactivated", "b.destroy"], log);
+    }
+
+    [Fact]
+    public void A_null_activation_is_logged_and_the_manager_keeps_ticking()
+    {
+        using var capture = Log.Capture();
+        var log = new List<string>();
+        var mgr = new ModuleManager();
+        mgr.ActivateModule(null!, null);
+        mgr.ActivateModule(new Probe(log, "m"), null);
+        mgr.Update();
+        mgr.Update();
+        Assert.Equal(["m.create", "m.update", "m.update"], log);
+        Assert.Single(capture.Errors);
     }
 
     [Fact]

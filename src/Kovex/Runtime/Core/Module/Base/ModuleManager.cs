@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex.Runtime.Core.Modules;
 
 /// <summary>
@@ -19,8 +21,17 @@ public class ModuleManager
     /// <summary>Cached so every created module gets the same delegate, without an allocation each time.</summary>
     private readonly Action<Module> m_DeactivateModule;
 
+    /// <summary>The entry the creation walk is at; -1 outside the walk.</summary>
+    private int m_CreateIndex = -1;
+
     public void ActivateModule(Module module, object[]? args)
     {
+        // A null entry would fail the tick at every frame from then on, and the frame's other managers with it.
+        if (module == null)
+        {
+            Log.Error("ModuleManager: asked to activate no module");
+            return;
+        }
         if (!m_ToActiveList.Contains(module))
         {
             m_ToActiveList.Add(module);
@@ -36,6 +47,12 @@ public class ModuleManager
         {
             m_ToActiveList.RemoveAt(i);
             m_ToActiveArgsList.RemoveAt(i);
+            // A creation hook dropping an entry the walk has passed shifts the rest down: step back with
+            // them, or the next waiting module would be skipped and then cleared unmade.
+            if (i <= m_CreateIndex)
+            {
+                m_CreateIndex--;
+            }
         }
         if (m_ModuleList.Contains(module) && !m_ToCancelList.Contains(module))
         {
@@ -73,11 +90,33 @@ public class ModuleManager
         // Requests made by the hooks below land in the list for the next tick, so the walk stays sound.
         var cancelled = m_ToCancelList.ToArray();
         m_ToCancelList.Clear();
-        foreach (var m in cancelled)
+        var done = 0;
+        try
         {
-            m_ModuleList.Remove(m);
-            OnDeactivateModule(m);
-            m.NotifyToDestroy();
+            for (; done < cancelled.Length; done++)
+            {
+                var m = cancelled[done];
+                // Only a live module is stopped: a hook above may have queued one of this very walk again.
+                if (!m_ModuleList.Remove(m))
+                {
+                    continue;
+                }
+                OnDeactivateModule(m);
+                m.NotifyToDestroy();
+            }
+        }
+        finally
+        {
+            // A hook that fails leaves the tick; the stops after it are kept for the next tick instead of
+            // being lost, which would leave those modules running for good.
+            for (var i = cancelled.Length - 1; i > done; i--)
+            {
+                var m = cancelled[i];
+                if (m_ModuleList.Contains(m) && !m_ToCancelList.Contains(m))
+                {
+                    m_ToCancelList.Insert(0, m);
+                }
+            }
         }
     }
 
@@ -87,26 +126,33 @@ public class ModuleManager
         {
             return;
         }
-        for (var i = 0; i < m_ToActiveList.Count; i++)
+        try
         {
-            var module = m_ToActiveList[i];
-            var args = m_ToActiveArgsList[i];
-            if (m_ModuleList.Contains(module))
+            for (m_CreateIndex = 0; m_CreateIndex < m_ToActiveList.Count; m_CreateIndex++)
             {
-                OnRepeatActivateModule(module, args);
-                continue;
+                var module = m_ToActiveList[m_CreateIndex];
+                var args = m_ToActiveArgsList[m_CreateIndex];
+                if (m_ModuleList.Contains(module))
+                {
+                    OnRepeatActivateModule(module, args);
+                    continue;
+                }
+                m_ModuleList.Add(module);
+                module.onProcessFinish = m_DeactivateModule;
+                try
+                {
+                    module.NotifyToCreate(args);
+                }
+                finally
+                {
+                    // The manager hears of the activation even when the creation hook fails.
+                    OnActivateModule(module, args);
+                }
             }
-            m_ModuleList.Add(module);
-            module.onProcessFinish = m_DeactivateModule;
-            try
-            {
-                module.NotifyToCreate(args);
-            }
-            finally
-            {
-                // The manager hears of the activation even when the creation hook fails.
-                OnActivateModule(module, args);
-            }
+        }
+        finally
+        {
+            m_CreateIndex = -1;
         }
         m_ToActiveList.Clear();
         m_ToActiveArgsList.Clear();

@@ -115,8 +115,8 @@ public partial class SceneModule
 
         if (loadSceneMode == LoadSceneMode.Additive)
         {
-            // Only a file that is open is closed: a module without a file (or whose file is the one that
-            // was already open) leaves the scenes alone instead of logging a failed unload.
+            // Only a file that is open is closed: a module without a file, or whose file was closed
+            // already, leaves the scenes alone instead of logging a failed unload.
             if (!string.IsNullOrEmpty(scene) && SceneManager.GetSceneByName(scene) != null)
             {
                 var unload = ResourcesLoader.UnloadSceneAsync(scene);
