@@ -327,4 +327,25 @@ public sealed class CoroutineQueueTests
             $"协程队列{i}强制释放",
         ], log.Infos);
     }
+
+    [Fact]
+    public void With_debug_set_a_runner_replaced_by_its_own_callback_still_logs_its_end()
+    {
+        using var run = HeadlessRunner.Start();
+        var n = CoroutineQueue.Index;
+        var q = new CoroutineQueue(true);
+        q.Add(Task("a"), () =>
+        {
+            q.Dispose();
+            q.Add(Task("b"));
+            q.Launch();
+        });
+        using var log = Log.Capture();
+        q.Launch();
+
+        var i = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(["a", "a end", "b", "b end"], m_Log);
+        // Both runners carry number 0: the new one was launched inside the first step of the old one.
+        Assert.Equal(2, log.Infos.Count(l => l == $"协程队列{i}，协程编号0结束"));
+    }
 }
