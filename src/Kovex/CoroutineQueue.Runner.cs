@@ -35,6 +35,7 @@ public sealed partial class CoroutineQueue
                 var wait = Advance(nested, record, out var finished);
                 if (!IsCurrentRunner(ver))
                 {
+                    LogRunnerEnd(corIndex);
                     yield break;
                 }
                 if (finished)
@@ -44,6 +45,7 @@ public sealed partial class CoroutineQueue
                 yield return wait;
                 if (!IsCurrentRunner(ver))
                 {
+                    LogRunnerEnd(corIndex);
                     yield break;
                 }
             }
@@ -66,6 +68,7 @@ public sealed partial class CoroutineQueue
             }
             if (!IsCurrentRunner(ver))
             {
+                LogRunnerEnd(corIndex);
                 yield break;
             }
             record.onProcess = null;
@@ -88,6 +91,13 @@ public sealed partial class CoroutineQueue
                 Log.Info($"协程队列{m_Index}，清空协程编号{corIndex}数据");
             }
         }
+        LogRunnerEnd(corIndex);
+    }
+
+    // Every runner that reaches its own end says so, also one that leaves early because its queue was
+    // disposed (and perhaps launched again) under it; a runner stopped at the host never runs again.
+    private void LogRunnerEnd(int corIndex)
+    {
         if (debug)
         {
             Log.Info($"协程队列{m_Index}，协程编号{corIndex}结束");

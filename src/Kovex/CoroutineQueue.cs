@@ -159,9 +159,54 @@ public sealed partial class CoroutineQueue
         if (m_TodoCor == runner)
         {
             m_TodoRoutine = routine;
+            routine.Ended += r => OnRunnerEnded(runner, r);
         }
         m_CorIndex++;
         return true;
+    }
+
+    /// <summary>
+    /// The runner clears its registration before it ends by itself, and so does <see cref="Dispose"/>; a
+    /// registered runner that ends anyway was ended from outside. While the host runs that means a wait
+    /// of the running task failed (a wait condition threw) or someone stopped it at the host: like a
+    /// failing task, the running one counts as finished and the queue goes on, so a load sequence does
+    /// not stall. A host going away is left to the next Launch.
+    /// </summary>
+    private void OnRunnerEnded(IEnumerator runner, Routine routine)
+    {
+        // The host leaves the loop before its routines are stopped, whether it is switched off, its
+        // object destroyed or the engine shut down, so only a failure finds it still in the loop.
+        if (m_TodoCor != runner || !routine.Owner.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var record = m_CurrentTask;
+        Log.Warning($"coroutine queue {m_Index}: the runner ended while {record?.ToString() ?? "no task"} waited; that task counts as finished");
+        m_TodoCor = null;
+        m_TodoRoutine = null;
+        m_CurrentTask = null;
+        if (record != null)
+        {
+            // Back in the pool before the callback runs: a callback that disposes and adds again may be
+            // handed this very record, which must then not be taken back a second time.
+            var name = record.ToString();
+            var callback = record.onProcess;
+            record.task = null;
+            record.onProcess = null;
+            m_KeyTaskPool.Collect(record);
+            try
+            {
+                callback?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"coroutine queue {m_Index}: the callback of {name} failed");
+            }
+        }
+        if (m_TodoCor == null && m_TaskList.Count > 0)
+        {
+            Launch();
+        }
     }
 
     /// <summary>Stops the runner and drops every task; the running task's callback is never called.</summary>
@@ -173,12 +218,14 @@ public sealed partial class CoroutineQueue
             {
                 Log.Info($"协程队列{m_Index}强制释放");
             }
-            if (m_TodoRoutine != null && !m_TodoRoutine.IsDone)
-            {
-                m_TodoRoutine.Owner.StopRoutine(m_TodoRoutine);
-            }
+            // Unregistered first, so that the stopped runner's end is known to be this one.
+            var routine = m_TodoRoutine;
             m_TodoCor = null;
             m_TodoRoutine = null;
+            if (routine != null && !routine.IsDone)
+            {
+                routine.Owner.StopRoutine(routine);
+            }
         }
         DropCurrent();
         m_KeyTaskPool.CollectAll();

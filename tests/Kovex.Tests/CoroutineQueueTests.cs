@@ -254,6 +254,31 @@ public sealed class CoroutineQueueTests
     }
 
     [Fact]
+    public void A_task_whose_wait_fails_counts_as_finished_and_the_queue_goes_on_by_itself()
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var q = new CoroutineQueue(false);
+        q.Add("bad", BadWait(), Done("bad"));
+        q.Add(Task("b", 1), Done("b"));
+        q.Launch();
+        run.Step(4);
+
+        Assert.Equal(["bad", "bad done", "b", "b end", "b done"], m_Log);
+        Assert.Contains(log.Errors, e => e.Contains("condition broke", StringComparison.Ordinal));
+        Assert.Equal(0, q.TaskCount);
+        Assert.True(q.Launch());
+        Assert.Equal(10, q.RecordCount);
+
+        IEnumerator BadWait()
+        {
+            m_Log.Add("bad");
+            yield return new WaitUntil(() => throw new InvalidOperationException("condition broke"));
+            m_Log.Add("bad resumed");
+        }
+    }
+
+    [Fact]
     public void After_the_engine_restarts_the_host_is_rebuilt_and_the_pending_tasks_run()
     {
         var q = new CoroutineQueue(false);
@@ -326,5 +351,26 @@ public sealed class CoroutineQueueTests
             $"协程队列{i}，协程编号1，准备执行KeyTask",
             $"协程队列{i}强制释放",
         ], log.Infos);
+    }
+
+    [Fact]
+    public void With_debug_set_a_runner_replaced_by_its_own_callback_still_logs_its_end()
+    {
+        using var run = HeadlessRunner.Start();
+        var n = CoroutineQueue.Index;
+        var q = new CoroutineQueue(true);
+        q.Add(Task("a"), () =>
+        {
+            q.Dispose();
+            q.Add(Task("b"));
+            q.Launch();
+        });
+        using var log = Log.Capture();
+        q.Launch();
+
+        var i = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(["a", "a end", "b", "b end"], m_Log);
+        // Both runners carry number 0: the new one was launched inside the first step of the old one.
+        Assert.Equal(2, log.Infos.Count(l => l == $"协程队列{i}，协程编号0结束"));
     }
 }
