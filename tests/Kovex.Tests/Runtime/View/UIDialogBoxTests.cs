@@ -172,6 +172,15 @@ public sealed class UIDialogBoxTests
         box.Obj.SetActive(true);
         Assert.Equal(("a long first line", true, false), (box.Shown, box.Dialog.IsLineFinished, box.Dialog.IsTyping));
         Assert.True(run.StepUntil(() => box.Shown == "two", 30), "the box never moved on");
+
+        // Destroyed while typing: nothing fails.
+        box.Dialog.Refresh(Data("", "N", "another long line"));
+        run.Step(2);
+        using var log = Log.Capture();
+        SceneObject.Destroy(box.Obj);
+        run.Step(2);
+        Assert.True(box.Obj.IsDestroyed);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
