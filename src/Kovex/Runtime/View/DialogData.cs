@@ -30,11 +30,11 @@ public sealed class DialogData
     public DialogData(string txt)
     {
         ArgumentNullException.ThrowIfNull(txt);
-        foreach (var block in Spans(txt, StartSignDialog, EndSignDialog, false))
+        foreach (var block in Spans(txt, StartSignDialog, EndSignDialog))
         {
-            var avatar = Spans(block, StartSignAvatar, EndSignAvatar, true)[0];
-            var name = Spans(block, StartSignName, EndSignName, true)[0];
-            var content = Spans(block, StartSignContent, EndSignContent, true)[0];
+            var avatar = Spans(block, StartSignAvatar, EndSignAvatar)[0];
+            var name = Spans(block, StartSignName, EndSignName)[0];
+            var content = Spans(block, StartSignContent, EndSignContent)[0];
             foreach (var line in content.Split(SplitSignContent))
             {
                 m_DialogQueue.Enqueue(new SingleDialog(avatar, name, Unescape(line)));
@@ -62,9 +62,10 @@ public sealed class DialogData
 
     /// <summary>
     /// The spans between start and end tags, in order; the whole text when the start tag does not occur.
-    /// With firstOnly the search stops after the first span (a block's fields).
+    /// A field takes its first span, but the text after it is still read: a later start tag without its
+    /// end is malformed there too.
     /// </summary>
-    private static List<string> Spans(string text, string start, string end, bool firstOnly)
+    private static List<string> Spans(string text, string start, string end)
     {
         if (string.IsNullOrEmpty(start) || string.IsNullOrEmpty(end))
         {
@@ -87,10 +88,6 @@ public sealed class DialogData
                 throw new FormatException($"dialog markup: \"{end}\" at {text.Length - rest.Length + b} comes before its \"{start}\"");
             }
             spans.Add(rest[from..b]);
-            if (firstOnly)
-            {
-                return spans;
-            }
             rest = rest[(b + end.Length)..];
         }
         if (spans.Count == 0)

@@ -241,6 +241,12 @@ public class UIDialogBox : Behaviour
         }
     }
 
+    /// <summary>
+    /// Switching the box off ends its typing routine; the line is shown whole and complete instead, so that
+    /// neither the next button nor the automatic advance is left waiting on a step that never comes.
+    /// </summary>
+    protected override void OnDisabled() => ForceOver();
+
     /// <summary>Shows the line's avatar sprite when it changed, hides the image for an empty avatar id.</summary>
     private void _OnChangeAvatar(DialogData.SingleDialog line)
     {

@@ -33,6 +33,8 @@ public sealed class DialogDataTests
     [InlineData("[Dialog][Avatar]a[/Avatar][Name]n[/Name][Content]c[/Dialog]", "[/Content]")]
     [InlineData("[/Dialog][Dialog][Content]c[/Content]", "comes before")]
     [InlineData("[Avatar]a[Name]n[/Name][Content]c[/Content]", "[/Avatar]")]
+    // A field's start tag again later in the block, with no end tag after it.
+    [InlineData("[Dialog][Avatar]a[/Avatar][Name]n[/Name][Content]c [Avatar] d[/Content][/Dialog]", "[/Avatar]")]
     public void Malformed_markup_fails_the_constructor_with_a_message_naming_the_tag(string markup, string named)
     {
         var e = Assert.Throws<FormatException>(() => new DialogData(markup));

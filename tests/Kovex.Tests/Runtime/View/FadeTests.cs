@@ -147,4 +147,21 @@ public sealed class FadeTests
         tips.DisableTips();
         Assert.False(tips.IsEnable());
     }
+
+    [Fact]
+    public void The_games_fade_lying_clear_over_the_UI_lets_presses_through_to_it()
+    {
+        using var run = HeadlessRunner.Start();
+        ViewKit.MakeRoot();
+        var fade = NewFade(run);
+        UIRoot.SetFadeEffect(fade);
+        var panel = ViewKit.Open(run, ViewKit.PlainPanel);
+        run.Step(2);
+        UISystem.Current!.Rebuild();
+
+        // The fade is active and clear, as handed out, and lies above the "UIs" layer.
+        Assert.True(fade.SceneObject.ActiveInHierarchy);
+        var hit = UISystem.Current.HitTest(new System.Numerics.Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        Assert.Same(panel.Find("Btn"), hit?.SceneObject);
+    }
 }

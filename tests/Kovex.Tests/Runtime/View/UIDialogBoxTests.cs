@@ -157,6 +157,33 @@ public sealed class UIDialogBoxTests
     }
 
     [Fact]
+    public void A_box_switched_off_while_typing_shows_its_line_whole_and_moves_on_again_once_back()
+    {
+        using var run = HeadlessRunner.Start(Fps);
+        var box = new Box(0.02f);
+        box.Dialog.autoNextDialogDelay = 0.1f;
+        box.Dialog.Refresh(Data("", "N", "a long first line", "two"));
+        run.Step(3);
+        Assert.True(box.Dialog.IsTyping);
+
+        // Switching the object off ends its routines; the line must not stay half typed for ever.
+        box.Obj.SetActive(false);
+        run.Step();
+        box.Obj.SetActive(true);
+        Assert.Equal(("a long first line", true, false), (box.Shown, box.Dialog.IsLineFinished, box.Dialog.IsTyping));
+        Assert.True(run.StepUntil(() => box.Shown == "two", 30), "the box never moved on");
+
+        // Destroyed while typing: nothing fails.
+        box.Dialog.Refresh(Data("", "N", "another long line"));
+        run.Step(2);
+        using var log = Log.Capture();
+        SceneObject.Destroy(box.Obj);
+        run.Step(2);
+        Assert.True(box.Obj.IsDestroyed);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_avatar_is_set_once_per_change_hidden_for_an_empty_id_and_sized_to_its_sprite()
     {
         using var run = HeadlessRunner.Start(Fps);
