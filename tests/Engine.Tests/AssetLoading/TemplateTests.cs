@@ -81,6 +81,30 @@ public sealed class TemplateTests
         run.Step(); // the engine goes on
     }
 
+    [Theory]
+    [InlineData("{\"type\":\"Template\",\"root\":{\"name\":5}}", "root.name: expected a string")]
+    [InlineData("{\"type\":\"Template\",\"root\":{\"name\":\"a\",\"children\":[5]}}", "root.children[0]: an object must be a JSON object")]
+    [InlineData("{\"type\":\"Scene\",\"objects\":[\"a\"]}", "objects[0]: an object must be a JSON object")]
+    [InlineData("[\"Scene\"]", "a scene needs an \"objects\" list")]
+    public void An_object_entry_of_the_wrong_shape_is_a_logged_error(string json, string expected)
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        var isScene = json.Contains("Scene", StringComparison.Ordinal);
+        folder.Write(isScene ? "Scenes/Odd.json" : "Odd.json", json);
+        using var log = Log.Capture();
+        if (isScene)
+        {
+            Assert.Null(Engine.Assets.Assets.ReadSceneFile("Odd", out var error));
+            Assert.Contains(expected, error);
+        }
+        else
+        {
+            Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Odd"));
+            Assert.Contains(expected, Assert.Single(log.Errors));
+        }
+    }
+
     [Fact]
     public void Asynchronous_load_completes_on_a_later_frame_and_calls_back()
     {
