@@ -84,6 +84,28 @@ public sealed class BehaviourHookTests
         Assert.Equal(3, toggler.Frames);
     }
 
+    /// <summary>Refuses to go away: switches its object back on from its disable hook.</summary>
+    internal sealed class Stayer : Behaviour
+    {
+        protected override void OnDisabled() => SceneObject.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_inside_its_own_deactivation_keeps_its_behaviours_live()
+    {
+        Recorder.Calls.Clear();
+        using var run = HeadlessRunner.Start();
+        var o = new SceneObject("a");
+        o.AddComponent<Stayer>();
+        o.AddComponent<Recorder>();
+        run.Step();
+        Recorder.Calls.Clear();
+        o.SetActive(false);
+        Assert.True(o.ActiveSelf);
+        run.Step();
+        Assert.Equal(["frame"], Recorder.Calls);
+    }
+
     [Fact]
     public void Quit_hook_runs_at_shutdown_and_immediate_destroy_is_at_once()
     {
