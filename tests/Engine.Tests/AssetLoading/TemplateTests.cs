@@ -105,6 +105,20 @@ public sealed class TemplateTests
         }
     }
 
+    [Theory]
+    [InlineData("""{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": { "ref": 5 } } ] } }""", "root.components[0].target: \"ref\" must be a child path")]
+    [InlineData("""{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "partner": { "ref": "", "component": 5 } } ] } }""", "root.components[0].partner: \"component\" must be a type name")]
+    [InlineData("""{ "type": "AnimationController", "states": [ { "name": "a", "clip": { "curves": [ { "property": "localPosition.x", "keys": [ [0, "x"] ] } ] } } ] }""", "states[0].clip.curves[0].keys[0]: ")]
+    public void A_field_value_of_the_wrong_shape_is_a_logged_error(string json, string expected)
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        folder.Write("Odd.json", json);
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load("Odd"));
+        Assert.Contains(expected, Assert.Single(log.Errors));
+    }
+
     [Fact]
     public void Asynchronous_load_completes_on_a_later_frame_and_calls_back()
     {
