@@ -120,6 +120,26 @@ public sealed class TemplateTests
     }
 
     [Fact]
+    public void Templates_that_refer_back_to_themselves_are_a_logged_error()
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        folder.Write("Self.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "Self" } ] } }""");
+        folder.Write("A.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "B" } ] } }""");
+        folder.Write("B.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "A" } ] } }""");
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Self"));
+        Assert.Contains("Self: refers back to itself", Assert.Single(log.Errors));
+        log.Clear();
+        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("A"));
+        Assert.Contains("A: refers back to itself", Assert.Single(log.Errors));
+
+        // Nothing is left marked as loading: a sound template loads afterwards.
+        folder.Write("Self.json", """{ "type": "Template", "root": { "name": "fine" } }""");
+        Assert.Equal("fine", Engine.Assets.Assets.Load<SceneObject>("Self")!.Name);
+    }
+
+    [Fact]
     public void Asynchronous_load_completes_on_a_later_frame_and_calls_back()
     {
         using var run = HeadlessRunner.Start();
