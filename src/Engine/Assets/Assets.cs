@@ -22,6 +22,7 @@ public static class Assets
 
     private static readonly List<LoaderEntry> k_Loaders = [];
     private static readonly Dictionary<string, List<object>> k_Cache = [];
+    private static readonly HashSet<(string file, Type type)> k_Loading = [];
     private static string? k_Root;
 
     static Assets()
@@ -113,6 +114,12 @@ public static class Assets
         {
             string? e;
             object? result;
+            // An asset that refers to itself, directly or through others, would load forever.
+            if (!k_Loading.Add((file, type)))
+            {
+                error = $"{path}: refers back to itself through its asset references";
+                return null;
+            }
             try
             {
                 result = entry.Load(path, file, type, out e);
@@ -121,6 +128,10 @@ public static class Assets
             {
                 result = null;
                 e = $"{path}: {ex.Message}";
+            }
+            finally
+            {
+                k_Loading.Remove((file, type));
             }
             if (result == null)
             {
@@ -220,7 +231,11 @@ public static class Assets
 
     public static int CachedCount => k_Cache.Sum(kv => kv.Value.Count);
 
-    internal static void Reset() => k_Cache.Clear();
+    internal static void Reset()
+    {
+        k_Cache.Clear();
+        k_Loading.Clear();
+    }
 
     /// <summary>Reads a scene file under "Scenes/": its root objects as templates, or null (error logged).</summary>
     internal static List<SceneObject>? ReadSceneFile(string sceneName, out string? error)

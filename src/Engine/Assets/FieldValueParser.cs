@@ -88,9 +88,23 @@ public static class FieldValueParser
 
     private static void QueueRef(ReadContext ctx, object target, MemberInfo? member, int index, IList? list, JsonElement json, Type wanted, string where)
     {
-        var path = json.GetProperty("ref").GetString() ?? "";
-        string? comp = json.TryGetProperty("component", out var c) ? c.GetString() : null;
-        ctx.PendingRefs.Add((target, member, index, list, path, comp, wanted, where));
+        var r = json.GetProperty("ref");
+        if (r.ValueKind != JsonValueKind.String)
+        {
+            ctx.Error(where, "\"ref\" must be a child path");
+            return;
+        }
+        string? comp = null;
+        if (json.TryGetProperty("component", out var c))
+        {
+            if (c.ValueKind != JsonValueKind.String)
+            {
+                ctx.Error(where, "\"component\" must be a type name");
+                return;
+            }
+            comp = c.GetString();
+        }
+        ctx.PendingRefs.Add((target, member, index, list, r.GetString()!, comp, wanted, where));
     }
 
     public static object? Parse(JsonElement json, Type type, ReadContext ctx, string where)
@@ -280,7 +294,9 @@ public static class FieldValueParser
             }
             else
             {
-                items.Add(Parse(el, et, ctx, where + $"[{i}]"));
+                // A bad element is already an error; its slot keeps the default so the list stays whole.
+                var value = Parse(el, et, ctx, where + $"[{i}]");
+                items.Add(value ?? (et.IsValueType ? Activator.CreateInstance(et) : null));
             }
             i++;
         }

@@ -17,7 +17,7 @@ public static class TemplateReader
 {
     public static SceneObject? ReadTemplate(JsonElement doc, ReadContext ctx)
     {
-        if (!doc.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.Object)
+        if (doc.ValueKind != JsonValueKind.Object || !doc.TryGetProperty("root", out var root) || root.ValueKind != JsonValueKind.Object)
         {
             ctx.Error("root", "a template needs a \"root\" object");
             return null;
@@ -31,7 +31,7 @@ public static class TemplateReader
     public static List<SceneObject>? ReadScene(JsonElement doc, ReadContext ctx)
     {
         var list = new List<SceneObject>();
-        if (!doc.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
+        if (doc.ValueKind != JsonValueKind.Object || !doc.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
         {
             ctx.Error("objects", "a scene needs an \"objects\" list");
             return null;
@@ -47,14 +47,28 @@ public static class TemplateReader
 
     private static SceneObject ReadObject(JsonElement e, Transform? parent, ReadContext ctx, string where)
     {
-        var name = e.TryGetProperty("name", out var n) ? n.GetString() ?? "" : "Object";
+        // The element's shape is checked before anything is read from it: the JSON reader throws on a
+        // property lookup in a non-object, and a bad entry must be a logged error, not a crash.
+        var isObject = e.ValueKind == JsonValueKind.Object;
+        var name = "Object";
+        if (isObject && e.TryGetProperty("name", out var n))
+        {
+            if (n.ValueKind == JsonValueKind.String)
+            {
+                name = n.GetString()!;
+            }
+            else
+            {
+                ctx.Error(where + ".name", "expected a string");
+            }
+        }
         var obj = SceneObject.CreateTemplateObject(name);
         if (parent != null)
         {
             obj.Transform.m_Parent = parent;
             parent.m_Children.Add(obj.Transform);
         }
-        if (e.ValueKind != JsonValueKind.Object)
+        if (!isObject)
         {
             ctx.Error(where, "an object must be a JSON object");
             return obj;

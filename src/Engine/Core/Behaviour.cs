@@ -139,7 +139,9 @@ public abstract class Behaviour : Component
 
     internal override void DispatchActivated()
     {
-        if (m_Enabled && !IsDestroyed)
+        // A hook that switched the object off and on again during its own activation has made this
+        // behaviour live already; a second registration would run its hooks twice a frame.
+        if (m_Enabled && !IsDestroyed && !m_LiveInLoop)
         {
             BecomeLive();
         }

@@ -404,9 +404,17 @@ public sealed class SceneObject
                             c.DispatchActivated();
                         }
                     }
-                    else if (!c.IsDestroyed)
+                    else
                     {
-                        c.DispatchDeactivated();
+                        // A disable hook switched the object back on: the nested pass made it live again.
+                        if (m_Live)
+                        {
+                            return;
+                        }
+                        if (!c.IsDestroyed)
+                        {
+                            c.DispatchDeactivated();
+                        }
                     }
                 }
             }

@@ -6,6 +6,7 @@ namespace Engine.Platform;
 public static class Application
 {
     private static string? k_PersistentDataPath;
+    private static string? k_ReportedPath;
 
     /// <summary>Frames per second the desktop loop aims for; 0 or less means as fast as possible.</summary>
     public static int TargetFrameRate { get; set; } = 60;
@@ -42,7 +43,19 @@ public static class Application
                 }
                 k_PersistentDataPath = Path.Combine(baseDir, ProductName).Replace('\\', '/');
             }
-            Directory.CreateDirectory(k_PersistentDataPath);
+            try
+            {
+                Directory.CreateDirectory(k_PersistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The path is still answered: the file operations on it fail and report on their own.
+                if (k_ReportedPath != k_PersistentDataPath)
+                {
+                    k_ReportedPath = k_PersistentDataPath;
+                    Log.Error("cannot make the data folder " + k_PersistentDataPath + ": " + e.Message);
+                }
+            }
             return k_PersistentDataPath;
         }
         set => k_PersistentDataPath = value?.Replace('\\', '/');

@@ -155,11 +155,21 @@ public static class SceneManager
 
     private static void Teardown(Scene s)
     {
-        foreach (var r in s.RootObjects.ToArray())
+        // Destroy hooks may make objects, which land in the scene being closed; they close with it rather
+        // than live on in a scene nobody holds. A few passes allow for hooks that make objects in turn.
+        for (var pass = 0; pass < 4 && s.RootObjects.Count > 0; pass++)
         {
-            r.DestroyNow();
+            foreach (var r in s.RootObjects.ToArray())
+            {
+                r.DestroyNow();
+            }
         }
         s.IsLoaded = false;
+        foreach (var r in s.RootObjects.ToArray())
+        {
+            // Still there after the passes: a hook keeps making objects. They stop with the scene.
+            r.UpdateLiveness();
+        }
     }
 
     internal static void DestroyAll()

@@ -81,6 +81,64 @@ public sealed class TemplateTests
         run.Step(); // the engine goes on
     }
 
+    [Theory]
+    [InlineData("{\"type\":\"Template\",\"root\":{\"name\":5}}", "root.name: expected a string")]
+    [InlineData("{\"type\":\"Template\",\"root\":{\"name\":\"a\",\"children\":[5]}}", "root.children[0]: an object must be a JSON object")]
+    [InlineData("{\"type\":\"Scene\",\"objects\":[\"a\"]}", "objects[0]: an object must be a JSON object")]
+    [InlineData("[\"Scene\"]", "a scene needs an \"objects\" list")]
+    public void An_object_entry_of_the_wrong_shape_is_a_logged_error(string json, string expected)
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        var isScene = json.Contains("Scene", StringComparison.Ordinal);
+        folder.Write(isScene ? "Scenes/Odd.json" : "Odd.json", json);
+        using var log = Log.Capture();
+        if (isScene)
+        {
+            Assert.Null(Engine.Assets.Assets.ReadSceneFile("Odd", out var error));
+            Assert.Contains(expected, error);
+        }
+        else
+        {
+            Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Odd"));
+            Assert.Contains(expected, Assert.Single(log.Errors));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": { "ref": 5 } } ] } }""", "root.components[0].target: \"ref\" must be a child path")]
+    [InlineData("""{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "partner": { "ref": "", "component": 5 } } ] } }""", "root.components[0].partner: \"component\" must be a type name")]
+    [InlineData("""{ "type": "AnimationController", "states": [ { "name": "a", "clip": { "curves": [ { "property": "localPosition.x", "keys": [ [0, "x"] ] } ] } } ] }""", "states[0].clip.curves[0].keys[0]: ")]
+    public void A_field_value_of_the_wrong_shape_is_a_logged_error(string json, string expected)
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        folder.Write("Odd.json", json);
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load("Odd"));
+        Assert.Contains(expected, Assert.Single(log.Errors));
+    }
+
+    [Fact]
+    public void Templates_that_refer_back_to_themselves_are_a_logged_error()
+    {
+        using var folder = new Engine.Tests.Rendering.TempAssetFolder();
+        using var run = HeadlessRunner.Start();
+        folder.Write("Self.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "Self" } ] } }""");
+        folder.Write("A.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "B" } ] } }""");
+        folder.Write("B.json", """{ "type": "Template", "root": { "components": [ { "type": "TemplateProbe", "target": "A" } ] } }""");
+        using var log = Log.Capture();
+        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Self"));
+        Assert.Contains("Self: refers back to itself", Assert.Single(log.Errors));
+        log.Clear();
+        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("A"));
+        Assert.Contains("A: refers back to itself", Assert.Single(log.Errors));
+
+        // Nothing is left marked as loading: a sound template loads afterwards.
+        folder.Write("Self.json", """{ "type": "Template", "root": { "name": "fine" } }""");
+        Assert.Equal("fine", Engine.Assets.Assets.Load<SceneObject>("Self")!.Name);
+    }
+
     [Fact]
     public void Asynchronous_load_completes_on_a_later_frame_and_calls_back()
     {

@@ -49,6 +49,63 @@ public sealed class BehaviourHookTests
         }
     }
 
+    /// <summary>Switches its own object off and on again from its creation hook, as a reset.</summary>
+    internal sealed class Toggler : Behaviour
+    {
+        protected override void OnCreated()
+        {
+            SceneObject.SetActive(false);
+            SceneObject.SetActive(true);
+        }
+
+        public int Frames { get; private set; }
+
+        protected override void OnFrame() => Frames++;
+    }
+
+    [Fact]
+    public void An_object_switched_off_and_on_inside_its_own_activation_runs_each_hook_once()
+    {
+        Recorder.Calls.Clear();
+        using var run = HeadlessRunner.Start();
+        var o = new SceneObject("a");
+        o.SetActive(false);
+        o.AddComponent<Toggler>();
+        o.AddComponent<Recorder>();
+        o.SetActive(true);
+        Assert.Equal(["created", "enabled"], Recorder.Calls);
+        run.Step(2);
+        Assert.Equal(["created", "enabled", "first", "frame", "frame"], Recorder.Calls);
+
+        // The same for a behaviour added to a live object: its frame hook runs once a frame.
+        var b = new SceneObject("b");
+        var toggler = b.AddComponent<Toggler>();
+        run.Step(3);
+        Assert.Equal(3, toggler.Frames);
+    }
+
+    /// <summary>Refuses to go away: switches its object back on from its disable hook.</summary>
+    internal sealed class Stayer : Behaviour
+    {
+        protected override void OnDisabled() => SceneObject.SetActive(true);
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_inside_its_own_deactivation_keeps_its_behaviours_live()
+    {
+        Recorder.Calls.Clear();
+        using var run = HeadlessRunner.Start();
+        var o = new SceneObject("a");
+        o.AddComponent<Stayer>();
+        o.AddComponent<Recorder>();
+        run.Step();
+        Recorder.Calls.Clear();
+        o.SetActive(false);
+        Assert.True(o.ActiveSelf);
+        run.Step();
+        Assert.Equal(["frame"], Recorder.Calls);
+    }
+
     [Fact]
     public void Quit_hook_runs_at_shutdown_and_immediate_destroy_is_at_once()
     {

@@ -60,6 +60,34 @@ public sealed class SceneLoadTests
         Assert.Same(empty, o.Scene);
     }
 
+    /// <summary>Makes a new object from its destroy hook, as a service made at first use would.</summary>
+    private sealed class MakesOnDestroy : Behaviour
+    {
+        public static SceneObject? Made;
+        public static FrameCounter? Counter;
+
+        protected override void OnDestroyed()
+        {
+            Made = new SceneObject("made while closing");
+            Counter = Made.AddComponent<FrameCounter>();
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_closes_close_with_it()
+    {
+        using var run = HeadlessRunner.Start();
+        var closing = SceneManager.CreateScene("Closing");
+        SceneManager.SetActiveScene(closing);
+        new SceneObject("maker").AddComponent<MakesOnDestroy>();
+        SceneManager.UnloadSceneAsync("Closing");
+        run.Step(2);
+        Assert.NotNull(MakesOnDestroy.Made);
+        Assert.True(MakesOnDestroy.Made.IsDestroyed);
+        run.Step();
+        Assert.Equal(0, MakesOnDestroy.Counter!.frames);
+    }
+
     [Fact]
     public void Loading_a_missing_scene_is_a_logged_error_and_changes_nothing()
     {
