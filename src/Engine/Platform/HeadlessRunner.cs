@@ -32,10 +32,13 @@ public sealed class HeadlessRunner : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the condition holds; false when it did not within maxFrames.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; false when it did not within maxFrames. Like <see cref="Step"/>,
+    /// it stops once the application asked to quit.
+    /// </summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
     {
-        for (var i = 0; i < maxFrames; i++)
+        for (var i = 0; i < maxFrames && !Application.QuitRequested; i++)
         {
             if (condition())
             {
