@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using System.Numerics;
 using Engine.Core;
 using Engine.Platform;

@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
@@ -31,13 +32,7 @@ internal sealed class SamplePanel
     public T Part<T>(string path) where T : class => Root.Find(path)!.GetComponent<T>()!;
 
     /// <summary>The pixel at a screen point (origin bottom-left) of a frame capture (rows from the top).</summary>
-    public static Color Pixel(Texture shot, Vector2 p)
-    {
-        var x = (int)p.X;
-        var y = shot.Height - 1 - (int)p.Y;
-        var i = ((y * shot.Width) + x) * 4;
-        return new Color(shot.Pixels[i] / 255f, shot.Pixels[i + 1] / 255f, shot.Pixels[i + 2] / 255f, shot.Pixels[i + 3] / 255f);
-    }
+    public static Color Pixel(Texture shot, Vector2 p) => Pixels.ColorAt(shot, (int)p.X, (int)p.Y);
 
     /// <summary>How many pixels of a screen rectangle are close to a colour.</summary>
     public static int Count(Texture shot, Rect area, Color color, float tolerance = 0.12f)

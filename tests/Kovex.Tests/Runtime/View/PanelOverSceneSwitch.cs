@@ -1,3 +1,4 @@
+using Kovex.TestSupport;
 using Engine.Core;
 using Engine.Rendering;
 using Kovex.Runtime.Core.Modules;
@@ -107,12 +108,6 @@ internal sealed class PanelOverSceneSwitch
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k);
 
-    private static void AssertNear(Texture t, int x, int yFromBottom, Color expected, string what)
-    {
-        var i = (((t.Height - 1 - yFromBottom) * t.Width) + x) * 4;
-        var (r, g, b) = (t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]);
-        var (er, eg, eb, _) = expected.ToBytes();
-        var ok = Math.Abs(r - er) <= 6 && Math.Abs(g - eg) <= 6 && Math.Abs(b - eb) <= 6;
-        Assert.True(ok, $"{what}: pixel ({x}, {yFromBottom}) is ({r}, {g}, {b}), expected ({er}, {eg}, {eb})");
-    }
+    private static void AssertNear(Texture t, int x, int yFromBottom, Color expected, string what) =>
+        Pixels.AssertColor(t, x, yFromBottom, expected, 6, what);
 }
