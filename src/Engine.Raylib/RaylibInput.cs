@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
-using EngineInput = Engine.Input.Input;
+using EngineInput = Engine.Inputs.Input;
 using RL = Raylib_cs.Raylib;
 
 namespace Engine.Raylib;

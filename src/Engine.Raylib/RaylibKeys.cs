@@ -1,4 +1,4 @@
-using Engine.Input;
+using Engine.Inputs;
 using Raylib_cs;
 
 namespace Engine.Raylib;

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 
 namespace Benchmarks.Modules;
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine.Assets;
+using Engine.Content;
 
 namespace Engine.Animation;
 
@@ -116,7 +116,7 @@ public sealed class AnimationClip : DataAsset
         };
         if (path != null)
         {
-            var asset = Assets.Assets.LoadUnlogged(path, typeof(AnimationClip), out var error);
+            var asset = Assets.LoadUnlogged(path, typeof(AnimationClip), out var error);
             if (asset == null)
             {
                 ctx.Error(where, $"dangling clip reference \"{path}\" ({error})");

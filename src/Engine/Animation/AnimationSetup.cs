@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Engine.Assets;
+using Engine.Content;
 using Engine.Platform;
 
 namespace Engine.Animation;

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine.Assets;
+using Engine.Content;
 using Engine.Core;
 
 namespace Engine.Animation;

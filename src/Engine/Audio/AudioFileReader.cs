@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Engine.Platform;
+using Engine.Content;
 
 namespace Engine.Audio;
 
@@ -11,8 +12,8 @@ public static class AudioFileReader
 {
     internal static void Register()
     {
-        Engine.Assets.Assets.RegisterLoader(".wav", typeof(AudioClip), (string path, string file, Type _, out string? error) => Load(path, file, AudioFormat.Wav, out error));
-        Engine.Assets.Assets.RegisterLoader(".ogg", typeof(AudioClip), (string path, string file, Type _, out string? error) => Load(path, file, AudioFormat.Ogg, out error));
+        Assets.RegisterLoader(".wav", typeof(AudioClip), (string path, string file, Type _, out string? error) => Load(path, file, AudioFormat.Wav, out error));
+        Assets.RegisterLoader(".ogg", typeof(AudioClip), (string path, string file, Type _, out string? error) => Load(path, file, AudioFormat.Ogg, out error));
     }
 
     private static AudioClip? Load(string path, string file, AudioFormat format, out string? error)

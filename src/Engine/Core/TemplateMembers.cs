@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine.Assets;
+using Engine.Content;
 
 namespace Engine.Core;
 

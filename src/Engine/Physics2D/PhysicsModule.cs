@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
-using Engine.Assets;
+using Engine.Content;
 using Engine.Platform;
 
 namespace Engine.Physics2D;

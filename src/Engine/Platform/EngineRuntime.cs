@@ -1,7 +1,8 @@
-using Engine.Assets;
+using Engine.Content;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Time;
+using Engine.Inputs;
 
 namespace Engine.Platform;
 
@@ -49,10 +50,10 @@ public static class EngineRuntime
         Loop = new FrameLoop();
         Clock.Reset(backend.ClockSource);
         Application.Reset(backend.IsHeadless);
-        Engine.Input.Input.Reset();
+        Input.Reset();
         Screen.Reset();
         SceneManager.Reset();
-        Assets.Assets.Reset();
+        Assets.Reset();
         k_Systems.Clear();
         lock (k_SystemFactories)
         {
@@ -93,7 +94,7 @@ public static class EngineRuntime
         }
         var loop = Loop;
         Clock.BeginFrame();
-        Engine.Input.Input.BeginFrame();
+        Input.BeginFrame();
         Backend.PollInput(Clock.FrameCount);
         RunSystems(SystemPhase.InputPolled);
         loop.RunFirstFrames();

@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
@@ -7,8 +8,8 @@ internal static class PngLoader
 {
     public static void Register()
     {
-        Engine.Assets.Assets.RegisterLoader(".png", typeof(Texture), LoadTexture);
-        Engine.Assets.Assets.RegisterLoader(".png", typeof(Sprite), LoadSprite);
+        Assets.RegisterLoader(".png", typeof(Texture), LoadTexture);
+        Assets.RegisterLoader(".png", typeof(Sprite), LoadSprite);
     }
 
     /// <summary>Decodes PNG bytes to a texture (RGBA, rows from the top); null with the reason when it cannot.</summary>
@@ -46,7 +47,7 @@ internal static class PngLoader
 
     private static object? LoadSprite(string resourcePath, string filePath, Type requested, out string? error)
     {
-        if (Engine.Assets.Assets.LoadUnlogged(resourcePath, typeof(Texture), out error) is not Texture tex)
+        if (Assets.LoadUnlogged(resourcePath, typeof(Texture), out error) is not Texture tex)
         {
             return null;
         }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine.Assets;
+using Engine.Content;
 
 namespace Engine.Rendering;
 
@@ -65,7 +65,7 @@ internal static class RenderingValueParsers
                 ctx.Error(where, "an atlas sprite needs {\"atlas\": \"path\", \"frame\": \"name\"}");
                 return null;
             }
-            if (Engine.Assets.Assets.LoadUnlogged(atlasPath, typeof(SpriteAtlas), out var error) is not SpriteAtlas atlas)
+            if (Assets.LoadUnlogged(atlasPath, typeof(SpriteAtlas), out var error) is not SpriteAtlas atlas)
             {
                 ctx.Error(where, $"dangling sprite atlas reference \"{atlasPath}\" ({error})");
                 return null;
@@ -88,7 +88,7 @@ internal static class RenderingValueParsers
             ctx.Error(where, "a sprite is a picture path or {\"atlas\": \"path\", \"frame\": \"name\"}");
             return null;
         }
-        if (Engine.Assets.Assets.LoadUnlogged(path, typeof(Sprite), out var err) is not Sprite s)
+        if (Assets.LoadUnlogged(path, typeof(Sprite), out var err) is not Sprite s)
         {
             ctx.Error(where, $"dangling sprite reference \"{path}\" ({err})");
             return null;

@@ -1,4 +1,4 @@
-using Engine.Assets;
+using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 
@@ -104,7 +104,7 @@ public sealed class SpriteAtlas : DataAsset
     {
         if (Texture == null)
         {
-            Texture = Engine.Assets.Assets.LoadUnlogged(ctx.File, typeof(Texture), out var error) as Texture;
+            Texture = Assets.LoadUnlogged(ctx.File, typeof(Texture), out var error) as Texture;
             if (Texture == null)
             {
                 ctx.Error("texture", $"sprite atlas names no texture and has no picture of its own ({error})");

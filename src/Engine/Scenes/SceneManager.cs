@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Content;
 
 namespace Engine.Scenes;
 
@@ -63,7 +64,7 @@ public static class SceneManager
     }
 
     /// <summary>True when a scene file exists for the name.</summary>
-    public static bool SceneExists(string name) => File.Exists(Path.Combine(Assets.Assets.RootPath, "Scenes", name + ".json"));
+    public static bool SceneExists(string name) => File.Exists(Path.Combine(Assets.RootPath, "Scenes", name + ".json"));
 
     public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
@@ -84,7 +85,7 @@ public static class SceneManager
 
     private static string? LoadNow(string name, LoadSceneMode mode)
     {
-        var roots = Assets.Assets.ReadSceneFile(name, out var error);
+        var roots = Assets.ReadSceneFile(name, out var error);
         if (roots == null)
         {
             Log.Error(error ?? $"scene \"{name}\" could not be loaded");

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.UI.Events;
 
 namespace Engine.UI;
@@ -75,7 +75,7 @@ public class InputField : Selectable
             EndEdit();
             return;
         }
-        var typed = Engine.Input.Input.TypedText;
+        var typed = Input.TypedText;
         if (typed.Length > 0)
         {
             var added = new System.Text.StringBuilder();
@@ -93,17 +93,17 @@ public class InputField : Selectable
             }
             SetText(next, true);
         }
-        if (Engine.Input.Input.GetKeyDown(Key.Backspace) && m_Text.Length > 0)
+        if (Input.GetKeyDown(Key.Backspace) && m_Text.Length > 0)
         {
             var cut = m_Text.Length >= 2 && char.IsLowSurrogate(m_Text[^1]) && char.IsHighSurrogate(m_Text[^2]) ? 2 : 1;
             SetText(m_Text[..^cut], true);
         }
-        if (Engine.Input.Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape))
         {
             SetText(m_TextAtStart, true);
             Deselect();
         }
-        else if (Engine.Input.Input.GetKeyDown(Key.Enter))
+        else if (Input.GetKeyDown(Key.Enter))
         {
             Deselect();
         }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.UI.Events;
 
 namespace Engine.UI;
@@ -31,7 +31,7 @@ public sealed class StandaloneInputModule : Behaviour
 
     internal void Process(UISystem ui, EventSystem es)
     {
-        var pos = Engine.Input.Input.PointerPosition;
+        var pos = Input.PointerPosition;
         var hit = ui.HitTest(pos);
         var over = hit?.SceneObject;
         m_Event.PointerId = 0;
@@ -44,11 +44,11 @@ public sealed class StandaloneInputModule : Behaviour
         b_HasLastPosition = true;
 
         UpdateHover(over);
-        if (Engine.Input.Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0))
         {
             Press(over, es);
         }
-        if (Engine.Input.Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0))
         {
             Release(over);
         }
@@ -145,10 +145,10 @@ public sealed class StandaloneInputModule : Behaviour
     private static void ProcessKeys(UISystem ui, EventSystem es)
     {
         var selected = es.CurrentSelected;
-        Vector2? dir = Engine.Input.Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
-            : Engine.Input.Input.GetKeyDown(Key.Right) ? Vector2.UnitX
-            : Engine.Input.Input.GetKeyDown(Key.Up) ? Vector2.UnitY
-            : Engine.Input.Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
+        Vector2? dir = Input.GetKeyDown(Key.Left) ? -Vector2.UnitX
+            : Input.GetKeyDown(Key.Right) ? Vector2.UnitX
+            : Input.GetKeyDown(Key.Up) ? Vector2.UnitY
+            : Input.GetKeyDown(Key.Down) ? -Vector2.UnitY
             : null;
         if (dir is { } d)
         {
@@ -158,7 +158,7 @@ public sealed class StandaloneInputModule : Behaviour
                 es.SetSelected(next.SceneObject);
             }
         }
-        if (selected != null && (Engine.Input.Input.GetKeyDown(Key.Enter) || Engine.Input.Input.GetKeyDown(Key.Space)))
+        if (selected != null && (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space)))
         {
             Execute<ISubmitHandler>(selected, h => h.OnSubmit());
         }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Engine.Platform;
 using Engine.UI.Fonts;
+using Engine.Content;
 
 namespace Engine.UI;
 
@@ -17,7 +18,7 @@ internal static class UIModuleSetup
         EngineRuntime.RegisterSystemFactory(() => new UISystem());
         foreach (var ext in new[] { ".ttf", ".otf", ".ttc" })
         {
-            Assets.Assets.RegisterLoader(ext, typeof(Font), LoadFont);
+            Assets.RegisterLoader(ext, typeof(Font), LoadFont);
         }
     }
 

@@ -1,5 +1,5 @@
 using Engine.Animation;
-using Engine.Assets;
+using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using static Engine.Tests.Animation.AnimationFixtures;
@@ -30,24 +30,24 @@ public sealed class AnimationControllerTests
     public void Sample_controllers_carry_the_parameters_and_states_their_users_name()
     {
         using var run = HeadlessRunner.Start();
-        var ui = Assets.Assets.Load<AnimationController>("Animation/UIOpenClose")!;
+        var ui = Assets.Load<AnimationController>("Animation/UIOpenClose")!;
         Assert.Equal(["Open", "Hide"], ui.parameters.Select(p => p.name));
         Assert.All(ui.parameters, p => Assert.Equal(AnimationParameterType.Bool, p.type));
         Assert.All(new[] { "Open", "Hide", "Closed" }, s => Assert.True(ui.StateIndex(s) >= 0, s));
 
-        var unit = Assets.Assets.Load<AnimationController>("Animation/UnitView")!;
+        var unit = Assets.Load<AnimationController>("Animation/UnitView")!;
         string[] bools = ["Move", "Shoot", "Aim", "Fly", "Bounce", "TouchGround", "Attract", "WB", "Fusion"];
         string[] triggers = ["TouchCollsion_Up", "TouchCollsion_Right", "TouchCollsion_Left", "Die"];
         Assert.Equal(bools.Concat(triggers), unit.parameters.Select(p => p.name));
         Assert.All(unit.parameters, p => Assert.Equal(bools.Contains(p.name) ? AnimationParameterType.Bool : AnimationParameterType.Trigger, p.type));
 
-        var fade = Assets.Assets.Load<AnimationController>("Animation/FadePanel")!;
+        var fade = Assets.Load<AnimationController>("Animation/FadePanel")!;
         Assert.Equal(["FadeIn", "FadeOut"], fade.parameters.Select(p => p.name));
         Assert.All(fade.parameters, p => Assert.Equal(AnimationParameterType.Trigger, p.type));
         Assert.True(fade.StateIndex("FadeInIdle") >= 0 && fade.StateIndex("FadeOutIdle") >= 0);
 
         // Controllers are handed out by name through templates that carry a state machine.
-        var carrier = Assets.Assets.Load<SceneObject>("AnimatorAtlas/UIOpenClose")!;
+        var carrier = Assets.Load<SceneObject>("AnimatorAtlas/UIOpenClose")!;
         Assert.Same(ui, carrier.GetComponent<AnimationStateMachine>()!.Controller);
     }
 
@@ -61,8 +61,8 @@ public sealed class AnimationControllerTests
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
         var asset = path.EndsWith("Template", StringComparison.Ordinal)
-            ? Assets.Assets.Load<SceneObject>(path) as object
-            : Assets.Assets.Load<AnimationController>(path);
+            ? Assets.Load<SceneObject>(path) as object
+            : Assets.Load<AnimationController>(path);
         Assert.Null(asset);
         var error = Assert.Single(log.Errors);
         Assert.Contains(path, error);

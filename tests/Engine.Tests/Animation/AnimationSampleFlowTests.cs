@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Time;
 using static Engine.Tests.Animation.AnimationFixtures;
+using Engine.Content;
 
 namespace Engine.Tests.Animation;
 
@@ -14,7 +15,7 @@ public sealed class AnimationSampleFlowTests
     public void Unit_view_walks_hits_a_wall_and_dies_from_any_state()
     {
         using var run = HeadlessRunner.Start();
-        var sm = Animated(Assets.Assets.Load<AnimationController>("Animation/UnitView"), "Unit");
+        var sm = Animated(Assets.Load<AnimationController>("Animation/UnitView"), "Unit");
         var sprite = Child(sm.SceneObject, "Root/SpriteRoot/Sprite");
         var look = sprite.AddComponent<SpriteRenderer>();
         run.Step();
@@ -49,7 +50,7 @@ public sealed class AnimationSampleFlowTests
     public void Unit_view_fuses_with_or_without_wb()
     {
         using var run = HeadlessRunner.Start();
-        var controller = Assets.Assets.Load<AnimationController>("Animation/UnitView");
+        var controller = Assets.Load<AnimationController>("Animation/UnitView");
         var plain = Animated(controller);
         var wb = Animated(controller);
         plain.SetBool("Attract", true);
@@ -67,7 +68,7 @@ public sealed class AnimationSampleFlowTests
     public void Animated_fade_covers_and_reveals_through_its_idle_states()
     {
         using var run = HeadlessRunner.Start();
-        var sm = Animated(Assets.Assets.Load<AnimationController>("Animation/FadePanel"), "Fade");
+        var sm = Animated(Assets.Load<AnimationController>("Animation/FadePanel"), "Fade");
         var cover = Child(sm.SceneObject, "Cover");
         var image = cover.AddComponent<SpriteRenderer>();
         run.Step();

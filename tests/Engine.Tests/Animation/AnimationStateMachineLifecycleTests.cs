@@ -1,13 +1,14 @@
 using Engine.Animation;
 using Engine.Platform;
 using static Engine.Tests.Animation.AnimationFixtures;
+using Engine.Content;
 
 namespace Engine.Tests.Animation;
 
 /// <summary>Controllers replaced, missing or unusable, unknown parameters, deactivation.</summary>
 public sealed class AnimationStateMachineLifecycleTests
 {
-    private static AnimationController Load(string path) => Assets.Assets.Load<AnimationController>(path)!;
+    private static AnimationController Load(string path) => Assets.Load<AnimationController>(path)!;
 
     [Fact]
     public void Replacing_the_controller_restarts_at_the_new_default_state()

@@ -7,12 +7,13 @@ using Engine.Time;
 using static Engine.Tests.Animation.AnimationFixtures;
 using AT = Engine.Animation.AnimationParameterType;
 using Mode = Engine.Animation.AnimationConditionMode;
+using Engine.Content;
 
 namespace Engine.Tests.Animation;
 
 public sealed class AnimationStateMachineTests
 {
-    private static AnimationController Load(string path) => Assets.Assets.Load<AnimationController>(path)!;
+    private static AnimationController Load(string path) => Assets.Load<AnimationController>(path)!;
 
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -164,8 +165,8 @@ public sealed class AnimationStateMachineTests
         using var run = HeadlessRunner.Start();
         var sm = Animated(Load("Tests/Animation/Walk"));
         var body = Child(sm.SceneObject, "Body").AddComponent<SpriteRenderer>();
-        var frame0 = Assets.Assets.Load<Sprite>("Tests/Animation/Frame0");
-        var frame1 = Assets.Assets.Load<Sprite>("Tests/Animation/Frame1");
+        var frame0 = Assets.Load<Sprite>("Tests/Animation/Frame0");
+        var frame1 = Assets.Load<Sprite>("Tests/Animation/Frame1");
         run.Step(2);
         Assert.Equal("Stand", sm.CurrentStateName);
         Assert.Null(body.Sprite);

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Platform;
+using Engine.Content;
 
 namespace Engine.Tests.Animation;
 
@@ -11,8 +12,8 @@ public sealed class AnimationTemplateTests
     public void Templates_set_the_controller_and_settings_and_copies_start_afresh()
     {
         using var run = HeadlessRunner.Start();
-        var template = Assets.Assets.Load<SceneObject>("Tests/Animation/AnimatedPanel")!;
-        var ui = Assets.Assets.Load<AnimationController>("Animation/UIOpenClose");
+        var template = Assets.Load<SceneObject>("Tests/Animation/AnimatedPanel")!;
+        var ui = Assets.Load<AnimationController>("Animation/UIOpenClose");
         var source = template.GetComponent<AnimationStateMachine>()!;
         Assert.Equal((ui, 2f, true), (source.Controller, source.Speed, source.KeepStateOnDisable));
 
@@ -48,7 +49,7 @@ public sealed class AnimationTemplateTests
         using var run = HeadlessRunner.Start();
         var o = new SceneObject("Panel");
         var sm = o.AddComponent<AnimationStateMachine>();
-        sm.Controller = Assets.Assets.Load<AnimationController>("Animation/UIOpenClose");
+        sm.Controller = Assets.Load<AnimationController>("Animation/UIOpenClose");
         var opener = o.AddComponent<OpensInARoutine>();
         Assert.True(run.StepUntil(() => opener.OpenedAtFrame > 0, 10));
         Assert.Equal("Open", sm.CurrentStateName);

@@ -3,6 +3,7 @@ using System.Text;
 using Engine.Audio;
 using Engine.Platform;
 using Engine.Tests.Rendering;
+using Engine.Content;
 
 namespace Engine.Tests.Audio;
 
@@ -85,14 +86,14 @@ public sealed class AudioFileReaderTests
         assets.Write("Sfx/Short.wav", Wav(1, cut: 4000));
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Equal(0.5f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Good")!.Length, 4);
-        Assert.Equal(2f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Music")!.Length, 4);
-        Assert.Null(Engine.Assets.Assets.Load<AudioClip>("Sfx/Noise"));
-        Assert.Null(Engine.Assets.Assets.Load<AudioClip>("Sfx/Empty"));
+        Assert.Equal(0.5f, Assets.Load<AudioClip>("Sfx/Good")!.Length, 4);
+        Assert.Equal(2f, Assets.Load<AudioClip>("Sfx/Music")!.Length, 4);
+        Assert.Null(Assets.Load<AudioClip>("Sfx/Noise"));
+        Assert.Null(Assets.Load<AudioClip>("Sfx/Empty"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Noise.wav") && e.Message.Contains("not a WAV file"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Empty.ogg"));
         // A file cut short keeps what it has, with a warning.
-        Assert.Equal(0.75f, Engine.Assets.Assets.Load<AudioClip>("Sfx/Short")!.Length, 3);
+        Assert.Equal(0.75f, Assets.Load<AudioClip>("Sfx/Short")!.Length, 3);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Sfx/Short") && e.Message.Contains("cut short"));
     }
 

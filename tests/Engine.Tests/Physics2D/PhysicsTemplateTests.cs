@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
+using Engine.Content;
 
 namespace Engine.Tests.Physics2D;
 
@@ -11,7 +12,7 @@ public sealed class PhysicsTemplateTests
     public void A_template_body_is_read_copied_on_instancing_and_simulated_per_instance()
     {
         using var run = HeadlessRunner.Start();
-        var template = Engine.Assets.Assets.Load<SceneObject>("Tests/Physics2D/Crate");
+        var template = Assets.Load<SceneObject>("Tests/Physics2D/Crate");
         Assert.NotNull(template);
         var a = SceneObject.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         var b = SceneObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
@@ -56,7 +57,7 @@ public sealed class PhysicsTemplateTests
     {
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Tests/Physics2D/BadMask"));
+        Assert.Null(Assets.Load<SceneObject>("Tests/Physics2D/BadMask"));
         var errors = log.Errors.ToList();
         Assert.Contains(errors, e => e.Contains("mass must be a positive number"));
         Assert.Contains(errors, e => e.Contains("BadMask") && e.Contains("layer numbers 0..31"));

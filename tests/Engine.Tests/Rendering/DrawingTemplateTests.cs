@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Tests.Audio;
 using EngineColor = Engine.Core.Color;
+using Engine.Content;
 
 namespace Engine.Tests.Rendering;
 
@@ -42,7 +43,7 @@ public sealed class DrawingTemplateTests
         assets.Write("Sounds/Beep.wav", AudioFileReaderTests.Wav(seconds: 0.5));
         assets.Write("Level.json", k_Template);
         using var run = HeadlessRunner.Start();
-        var template = Engine.Assets.Assets.Load<SceneObject>("Level");
+        var template = Assets.Load<SceneObject>("Level");
         Assert.NotNull(template);
 
         var copy = SceneObject.Instantiate(template);
@@ -54,7 +55,7 @@ public sealed class DrawingTemplateTests
         var hero = copy.Find("Hero")!.GetComponent<SpriteRenderer>()!;
         Assert.Equal("hero", hero.Sprite!.Name);
         Assert.Equal((true, true, 4, new EngineColor(1, 0.5f, 0, 0.25f)), (hero.FlipX, hero.FlipY, hero.SortingOrder, hero.Color));
-        Assert.Same(Engine.Assets.Assets.Load<Sprite>("Pics/Crate"), copy.Find("Crate")!.GetComponent<SpriteRenderer>()!.Sprite);
+        Assert.Same(Assets.Load<Sprite>("Pics/Crate"), copy.Find("Crate")!.GetComponent<SpriteRenderer>()!.Sprite);
 
         // References inside the template point into the copy, not back at the template.
         var rig = copy.GetComponent<CameraRig>()!;
@@ -78,7 +79,7 @@ public sealed class DrawingTemplateTests
         assets.Write("Broken.json", """{ "type": "Template", "root": { "name": "b", "components": [ { "type": "SpriteRenderer", "sprite": "Pics/Nowhere" } ] } }""");
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Broken"));
+        Assert.Null(Assets.Load<SceneObject>("Broken"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Broken") && e.Message.Contains("Pics/Nowhere"));
     }
 }

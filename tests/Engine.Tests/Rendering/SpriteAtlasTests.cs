@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using EngineColor = Engine.Core.Color;
+using Engine.Content;
 
 namespace Engine.Tests.Rendering;
 
@@ -35,7 +36,7 @@ public sealed class SpriteAtlasTests
     {
         using var assets = Sheet(k_Units);
         using var run = HeadlessRunner.Start();
-        var atlas = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units");
+        var atlas = Assets.Load<SpriteAtlas>("Atlas/Units");
         Assert.NotNull(atlas);
         var red = atlas.GetSprite("red")!;
         var blue = atlas.GetSprite("blue")!;
@@ -62,8 +63,8 @@ public sealed class SpriteAtlasTests
             """);
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units")!.GetSprite("green"));
-        Assert.Null(Engine.Assets.Assets.Load<SceneObject>("Thing"));
+        Assert.Null(Assets.Load<SpriteAtlas>("Atlas/Units")!.GetSprite("green"));
+        Assert.Null(Assets.Load<SceneObject>("Thing"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Thing") && e.Message.Contains("no frame \"green\""));
     }
 
@@ -79,7 +80,7 @@ public sealed class SpriteAtlasTests
             """);
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        var atlas = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units");
+        var atlas = Assets.Load<SpriteAtlas>("Atlas/Units");
         Assert.NotNull(atlas);
         Assert.Equal(0f, atlas.GetSprite("ok")!.X);
         Assert.False(atlas.Contains("outside"));
@@ -99,7 +100,7 @@ public sealed class SpriteAtlasTests
         assets.Write("Atlas/Broken.png", png[..40]);
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Units"));
+        Assert.Null(Assets.Load<SpriteAtlas>("Atlas/Units"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Atlas/Units") && e.Message.Contains(reason));
     }
 
@@ -110,8 +111,8 @@ public sealed class SpriteAtlasTests
         assets.WritePng("Atlas/Mine.png", 8, 8, (_, _) => k_Left);
         assets.Write("Atlas/Mine.json", """{ "type": "SpriteAtlas", "frames": [ { "name": "all", "x": 0, "y": 0, "width": 8, "height": 8 } ] }""");
         using var run = HeadlessRunner.Start();
-        var sprite = Engine.Assets.Assets.Load<SpriteAtlas>("Atlas/Mine")!.GetSprite("all")!;
-        Assert.Same(Engine.Assets.Assets.Load<Texture>("Atlas/Mine"), sprite.Texture);
+        var sprite = Assets.Load<SpriteAtlas>("Atlas/Mine")!.GetSprite("all")!;
+        Assert.Same(Assets.Load<Texture>("Atlas/Mine"), sprite.Texture);
     }
 
     [Fact]
@@ -120,11 +121,11 @@ public sealed class SpriteAtlasTests
         using var assets = new TempAssetFolder();
         assets.WritePng("Pics/Dot.png", 3, 2, (x, y) => new EngineColor(x / 2f, y, 0.5f, 1));
         using var run = HeadlessRunner.Start();
-        var tex = Engine.Assets.Assets.Load<Texture>("Pics/Dot")!;
+        var tex = Assets.Load<Texture>("Pics/Dot")!;
         Assert.Equal((3, 2, "Dot"), (tex.Width, tex.Height, tex.Name));
         // Rows from the top: pixel (2, 1) is the bottom right.
         Assert.Equal(new byte[] { 255, 255, 128, 255 }, tex.Pixels[(((1 * 3) + 2) * 4)..((((1 * 3) + 2) * 4) + 4)]);
-        var sprite = Engine.Assets.Assets.Load<Sprite>("Pics/Dot")!;
+        var sprite = Assets.Load<Sprite>("Pics/Dot")!;
         Assert.Same(tex, sprite.Texture);
         Assert.Equal((0f, 0f, 3f, 2f, 100f), (sprite.X, sprite.Y, sprite.Width, sprite.Height, sprite.PixelsPerUnit));
     }

@@ -1,4 +1,5 @@
 using Engine.Rendering;
+using Engine.Content;
 
 namespace Engine.Tests.Rendering;
 
@@ -9,10 +10,10 @@ public sealed class TempAssetFolder : IDisposable
 
     public TempAssetFolder()
     {
-        m_Previous = Engine.Assets.Assets.RootPath;
+        m_Previous = Assets.RootPath;
         Root = Path.Combine(Path.GetTempPath(), "kovex-assets-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Engine.Assets.Assets.RootPath = Root;
+        Assets.RootPath = Root;
     }
 
     public string Root { get; }
@@ -45,7 +46,7 @@ public sealed class TempAssetFolder : IDisposable
 
     public void Dispose()
     {
-        Engine.Assets.Assets.RootPath = m_Previous;
+        Assets.RootPath = m_Previous;
         try
         {
             Directory.Delete(Root, true);

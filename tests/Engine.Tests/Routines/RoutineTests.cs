@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Time;
+using Engine.Content;
 
 namespace Engine.Tests.Routines;
 
@@ -71,7 +72,7 @@ public sealed class RoutineTests
             var flag = false;
             var untilFrames = new List<long>();
             host.StartRoutine(Record(untilFrames, new WaitUntil(() => flag)));
-            var op = Engine.Assets.Assets.LoadAsync("Tests/Core/Probe");
+            var op = Assets.LoadAsync("Tests/Core/Probe");
             var opFrames = new List<long>();
             host.StartRoutine(Record(opFrames, op));
             var inner = host.StartRoutine(Record([], new WaitSeconds(0.1f)));

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.Content;
 
 namespace Engine.Tests.UI;
 
@@ -97,7 +98,7 @@ public sealed class RectTransformTests
     {
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        var template = Engine.Assets.Assets.Load<SceneObject>("Tests/UI/SamplePanel");
+        var template = Assets.Load<SceneObject>("Tests/UI/SamplePanel");
         Assert.NotNull(template);
         Assert.Empty(log.Errors);
         var btn = (RectTransform)template.Find("Mask/Btn_Ok")!.Transform;

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.Content;
 
 namespace Engine.Tests.UI;
 
@@ -20,7 +21,7 @@ internal sealed class SamplePanel
 
     public SamplePanel()
     {
-        var template = Engine.Assets.Assets.Load<SceneObject>("Tests/UI/SamplePanel") ?? throw new InvalidOperationException("no panel template");
+        var template = Assets.Load<SceneObject>("Tests/UI/SamplePanel") ?? throw new InvalidOperationException("no panel template");
         UITestKit.EventSystem();
         Root = SceneObject.Instantiate(template);
         Button("Mask/Btn_Ok").ClickEvent.AddListener(() => Clicks.Add("ok"));

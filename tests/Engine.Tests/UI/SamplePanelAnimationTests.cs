@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Animation;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Platform;
 using Engine.UI;
+using Engine.Content;
 
 namespace Engine.Tests.UI;
 
@@ -14,7 +15,7 @@ public sealed class SamplePanelAnimationTests
         using var run = HeadlessRunner.Start();
         var panel = new SamplePanel();
         var machine = panel.Root.AddComponent<AnimationStateMachine>();
-        machine.Controller = Engine.Assets.Assets.Load<AnimationController>("Animation/UIOpenClose");
+        machine.Controller = Assets.Load<AnimationController>("Animation/UIOpenClose");
         var group = panel.Part<CanvasGroup>("");
         panel.Button("Mask/Btn_Cancel").ClickEvent.AddListener(() => machine.SetBool("Open", false));
 

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.UI;
 using Engine.UI.Fonts;
+using Engine.Content;
 
 namespace Engine.Tests.UI;
 
@@ -47,7 +48,7 @@ public sealed class TextTests
     {
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Engine.Assets.Assets.Load<Font>("Tests/UI/BrokenFont"));
+        Assert.Null(Assets.Load<Font>("Tests/UI/BrokenFont"));
         Assert.Contains(log.Errors, e => e.Contains("BrokenFont"));
         Assert.Null(Font.FromBytes([1, 2, 3], 0, out var error));
         Assert.NotNull(error);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Assets;
+using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Scenes;

@@ -4,6 +4,7 @@ using Engine.Platform;
 using Engine.UI;
 using Kovex.Extensions;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 
 namespace Kovex.Runtime.View;
 

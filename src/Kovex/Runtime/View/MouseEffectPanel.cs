@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Inputs;
 
 namespace Kovex.Runtime.View;
 
@@ -20,20 +21,20 @@ public sealed class MouseEffectPanel : Behaviour
         {
             return;
         }
-        if (Engine.Input.Input.GetMouseButtonDown(0))
+        if (Input.GetMouseButtonDown(0))
         {
             effect.OnMouseDown(PointerPos());
         }
-        if (Engine.Input.Input.GetMouseButton(0))
+        if (Input.GetMouseButton(0))
         {
             effect.OnMouseMove(PointerPos());
         }
-        if (Engine.Input.Input.GetMouseButtonUp(0))
+        if (Input.GetMouseButtonUp(0))
         {
             effect.OnMouseUp(PointerPos());
         }
     }
 
     private static System.Numerics.Vector2 PointerPos() =>
-        UIRoot.GetGameScreenPosFromDevicePos(new System.Numerics.Vector3(Engine.Input.Input.PointerPosition, 0f));
+        UIRoot.GetGameScreenPosFromDevicePos(new System.Numerics.Vector3(Input.PointerPosition, 0f));
 }

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 
 namespace Kovex.Runtime.View;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
+using Engine.Content;
 
 namespace Kovex.Tests.Runtime.View;
 
@@ -9,7 +10,7 @@ public sealed class BaseViewTests
 {
     private static (RecordingSubView view, SceneObject obj) Bound()
     {
-        var template = Engine.Assets.Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
+        var template = Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
         var obj = SceneObject.Instantiate(template);
         var view = new RecordingSubView();
         view.Init(null, []);
@@ -47,7 +48,7 @@ public sealed class BaseViewTests
     public void Before_a_root_is_bound_nothing_is_found_or_remembered()
     {
         using var run = HeadlessRunner.Start();
-        var template = Engine.Assets.Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
+        var template = Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
         var view = new RecordingSubView();
         view.Init(null, []);
         Assert.Null(view.FindChild<Text>("Mask/Title"));

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Input;
+using Engine.Inputs;
 using Engine.Platform;
 using Engine.UI;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 using Kovex.Runtime.View;
 using Kovex.Tests.Support;
 using Kovex.Util;

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Kovex.Runtime.View;
+using Engine.Content;
 
 namespace Kovex.Tests.Runtime.View;
 
@@ -18,7 +19,7 @@ public sealed class PanelManagerTests
         public Fixture()
         {
             Manager = new SceneObject("Panels").AddComponent<PanelManager>();
-            var template = Engine.Assets.Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
+            var template = Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
             AnimationStateMachine Panel(string name)
             {
                 var o = SceneObject.Instantiate(template);

@@ -2,6 +2,7 @@ using Kovex.TestSupport;
 using Engine.Core;
 using Engine.Rendering;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 using Kovex.Runtime.View;
 using Kovex.Util;
 

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Kovex.Runtime.View;
+using Engine.Content;
 
 namespace Kovex.Tests.Runtime.View;
 
@@ -18,7 +19,7 @@ public sealed class UIDialogBoxTests
 
         public Box(float delay)
         {
-            var template = Engine.Assets.Assets.Load<SceneObject>(ViewKit.DialogBox)!;
+            var template = Assets.Load<SceneObject>(ViewKit.DialogBox)!;
             Obj = SceneObject.Instantiate(template);
             Dialog = Obj.GetComponent<UIDialogBox>()!;
             Dialog.dialogDelay = delay;

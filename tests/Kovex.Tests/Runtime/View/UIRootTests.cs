@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Platform;
 using Engine.UI;
 using Kovex.Runtime.View;
+using Engine.Content;
 
 namespace Kovex.Tests.Runtime.View;
 
@@ -94,7 +95,7 @@ public sealed class UIRootTests
     {
         using var run = HeadlessRunner.Start();
         ViewKit.MakeRoot();
-        var template = Engine.Assets.Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
+        var template = Assets.Load<SceneObject>(ViewKit.AnimatedPanel)!;
         var obj = SceneObject.Instantiate(SceneObject.Instantiate(template));
         Assert.Equal("AnimatedPanel(Clone)(Clone)", obj.Name);
 
@@ -153,7 +154,7 @@ public sealed class UIRootTests
     {
         using var run = HeadlessRunner.Start();
         var root = ViewKit.MakeRoot();
-        var input = new Engine.Input.ScriptedInput(run.Backend);
+        var input = new Engine.Inputs.ScriptedInput(run.Backend);
         var effect = MakeEffect<Effect>("effect");
         UIRoot.SetupMouseEffect(effect);
         UIRoot.SetupMouseEffect(null);

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
 using Kovex.Runtime.View;
 
 namespace Kovex.Tests.Runtime.View;

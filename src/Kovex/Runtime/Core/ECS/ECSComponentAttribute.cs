@@ -1,5 +1,4 @@
-// The accessor generator looks this attribute up by its plain name, so it lives outside the framework's
-// namespaces; nothing reads it at run time.
+namespace Kovex.Runtime.Core.ECS;
 
 /// <summary>Marks a component class for the typed-accessor generator, optionally with a custom property name.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

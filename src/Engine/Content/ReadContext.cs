@@ -1,0 +1,21 @@
+using Engine.Core;
+
+namespace Engine.Content;
+
+/// <summary>State of reading one asset file: the errors found and the object references still to resolve.</summary>
+public sealed class ReadContext
+{
+    internal readonly List<(object target, System.Reflection.MemberInfo? member, int index, System.Collections.IList? list, string path, string? componentType, Type wanted, string where)> PendingRefs = [];
+
+    public ReadContext(string file) => File = file;
+
+    /// <summary>The resource path (or file) being read, named in every error.</summary>
+    public string File { get; }
+
+    public List<string> Errors { get; } = [];
+
+    /// <summary>The root of the hierarchy being read, when it is a template or scene.</summary>
+    public SceneObject? Root { get; internal set; }
+
+    public void Error(string where, string message) => Errors.Add($"{File}: {where}: {message}");
+}

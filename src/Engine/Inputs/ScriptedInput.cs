@@ -1,0 +1,84 @@
+using System.Numerics;
+using Engine.Platform;
+
+namespace Engine.Inputs;
+
+/// <summary>
+/// Input for headless runs, stamped with frame numbers (the first frame is 1): each action is applied when
+/// that frame polls its input. Keys and buttons stay as set until changed.
+/// <code>var input = new ScriptedInput(run.Backend); input.KeyDown(10, Key.E).KeyUp(12, Key.E);</code>
+/// </summary>
+public sealed class ScriptedInput
+{
+    private readonly SortedDictionary<long, List<Action>> m_Actions = [];
+
+    public ScriptedInput(HeadlessBackend backend) => backend.Polling += Apply;
+
+    public ScriptedInput At(long frame, Action action)
+    {
+        if (!m_Actions.TryGetValue(frame, out var list))
+        {
+            m_Actions[frame] = list = [];
+        }
+        list.Add(action);
+        return this;
+    }
+
+    public ScriptedInput KeyDown(long frame, Key key) => At(frame, () => Input.SetKey(key, true));
+
+    public ScriptedInput KeyUp(long frame, Key key) => At(frame, () => Input.SetKey(key, false));
+
+    /// <summary>Holds the key for the given number of frames.</summary>
+    public ScriptedInput Hold(long frame, Key key, int frames = 1) => KeyDown(frame, key).KeyUp(frame + frames, key);
+
+    /// <summary>Holds the key of one direction of a named axis ("Horizontal": A/D, "Vertical": S/W) for the given frames.</summary>
+    public ScriptedInput HoldAxis(long frame, string axis, int direction, int frames = 1)
+    {
+        var key = (axis, Math.Sign(direction)) switch
+        {
+            (Input.Horizontal, < 0) => Key.A,
+            (Input.Horizontal, > 0) => Key.D,
+            (Input.Vertical, < 0) => Key.S,
+            (Input.Vertical, > 0) => Key.W,
+            _ => throw new ArgumentException($"no key for axis \"{axis}\" direction {direction}"),
+        };
+        return Hold(frame, key, frames);
+    }
+
+    /// <summary>Presses a mouse button (0 left, 1 right, 2 middle) where the pointer is.</summary>
+    public ScriptedInput ButtonDown(long frame, int button) => At(frame, () => Input.SetMouseButton(button, true));
+
+    public ScriptedInput ButtonUp(long frame, int button) => At(frame, () => Input.SetMouseButton(button, false));
+
+    public ScriptedInput PointerMove(long frame, Vector2 pixels) => At(frame, () => Input.SetPointerPosition(pixels));
+
+    public ScriptedInput PointerDown(long frame, Vector2 pixels, int button = 0) =>
+        At(frame, () =>
+        {
+            Input.SetPointerPosition(pixels);
+            Input.SetMouseButton(button, true);
+        });
+
+    public ScriptedInput PointerUp(long frame, Vector2 pixels, int button = 0) =>
+        At(frame, () =>
+        {
+            Input.SetPointerPosition(pixels);
+            Input.SetMouseButton(button, false);
+        });
+
+    /// <summary>Press at frame, release the next frame, at one point.</summary>
+    public ScriptedInput Click(long frame, Vector2 pixels) => PointerDown(frame, pixels).PointerUp(frame + 1, pixels);
+
+    public ScriptedInput Type(long frame, string text) => At(frame, () => Input.AddTypedText(text));
+
+    private void Apply(long frame)
+    {
+        if (m_Actions.Remove(frame, out var list))
+        {
+            foreach (var a in list)
+            {
+                a();
+            }
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Kovex.Runtime.Core.Modules;
-
-/// <summary>Receives packed events (an integer id and an argument array) from hosted views.</summary>
-public interface PackEventListener
-{
-    void OnGetPackedEvent(int eventID, object[] objs);
-}

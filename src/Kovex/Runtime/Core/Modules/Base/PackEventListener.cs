@@ -1,0 +1,7 @@
+namespace Kovex.Runtime.Core.Modules.Base;
+
+/// <summary>Receives packed events (an integer id and an argument array) from hosted views.</summary>
+public interface PackEventListener
+{
+    void OnGetPackedEvent(int eventID, object[] objs);
+}

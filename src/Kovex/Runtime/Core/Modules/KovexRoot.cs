@@ -1,0 +1,51 @@
+using Engine.Core;
+
+using Kovex.Runtime.Core.Modules.Base;
+
+namespace Kovex.Runtime.Core.Modules;
+
+/// <summary>
+/// Where the engine's calls enter the framework. When its scene object is created it keeps the object
+/// across scene loads and builds the four standard managers under one manager root, ticked in the order
+/// UI, scene, alert dialog, message box; then every frame and every physics step it runs one pass of that
+/// root. Subclasses that override the creation hook run the base one first.
+/// </summary>
+public class KovexRoot : Behaviour
+{
+    // Set by the creation hook; the frame and physics-step hooks only run after it.
+    [NotTemplateField]
+    public UIModuleManager uiManager = null!;
+
+    [NotTemplateField]
+    public SceneModuleManager sceneManager = null!;
+
+    [NotTemplateField]
+    public AlertDialogHandler alertDialog = null!;
+
+    [NotTemplateField]
+    public MessageBoxHandler messageBox = null!;
+
+    private ModuleManager m_AlertDialogManager = null!;
+    private ModuleManager m_MessageBoxManager = null!;
+    private ModuleManagerRoot m_Root = null!;
+
+    protected override void OnCreated()
+    {
+        SceneObject.KeepAcrossLoads(SceneObject);
+        uiManager = new UIModuleManager();
+        sceneManager = new SceneModuleManager();
+        m_AlertDialogManager = new ModuleManager();
+        m_MessageBoxManager = new ModuleManager();
+        alertDialog = AlertDialog.Build(m_AlertDialogManager);
+        messageBox = MessageBox.Build(m_MessageBoxManager);
+        m_Root = new ModuleManagerRoot();
+        m_Root.AddModuleManager(uiManager, 0, 0, 0);
+        m_Root.AddModuleManager(sceneManager, 0, 0, 0);
+        m_Root.AddModuleManager(m_AlertDialogManager, 0, 0, 0);
+        m_Root.AddModuleManager(m_MessageBoxManager, 0, 0, 0);
+    }
+
+    protected override void OnFrame() => m_Root.UpdateModuleManagers();
+
+    protected sealed override void OnPhysicsStep() => m_Root.FixedUpdateModuleManagers();
+}

@@ -1,0 +1,109 @@
+using Engine.Platform;
+using Kovex.Collections.Generic;
+
+using Kovex.Runtime.Core.Modules.Base;
+
+namespace Kovex.Runtime.Core.Modules;
+
+/// <summary>
+/// The pooled message box, a UI module off the focus stack. Life: built → set up with its view →
+/// launched → open at the manager's next tick (the view's <c>OnLaunch</c>, then every message pushed
+/// meanwhile in one push) → closed → at the next tick the view's list is cleared, the view's
+/// <c>OnClose</c> runs and the box goes back to the pool. Messages pushed while it is not open wait.
+/// </summary>
+public sealed class MessageBox : UIModule, MessageBoxHandler
+{
+    private static Pool<MessageBox>? k_Pool;
+
+    private ModuleManager m_ModuleManager;
+    private MessageBoxView? m_MessageBoxView;
+    private readonly List<string> m_MsgCacheList = [];
+
+    public MessageBox(ModuleManager moduleManager) => m_ModuleManager = moduleManager;
+
+    private static Pool<MessageBox> Pool => k_Pool ??= new Pool<MessageBox>(null);
+
+    /// <summary>Messages kept for the next opening.</summary>
+    internal int CachedCount => m_MsgCacheList.Count;
+
+    /// <summary>A free pooled box (made when none is free), bound to <paramref name="moduleManager"/>.</summary>
+    public static MessageBoxHandler Build(ModuleManager moduleManager)
+    {
+        var box = Pool.Construct();
+        if (box == null)
+        {
+            Pool.AddPoolElement(new MessageBox(moduleManager));
+            box = Pool.Construct();
+        }
+        box.m_ModuleManager = moduleManager;
+        return box;
+    }
+
+    public override bool EnableStack() => false;
+
+    public void Setup(MessageBoxView messageBoxView) => m_MessageBoxView = messageBoxView;
+
+    public void Launch()
+    {
+        // Opening without a view would fail inside the manager's tick and take the frame's other managers with it.
+        if (m_MessageBoxView == null)
+        {
+            Log.Error("MessageBox: launched without a view; call Setup first");
+            return;
+        }
+        m_ModuleManager.ActivateModule(this, null);
+    }
+
+    public void Push(string[] msgs)
+    {
+        if (msgs == null)
+        {
+            Log.Error("MessageBox: pushed no message array");
+            return;
+        }
+        if (isAlive && m_MessageBoxView != null)
+        {
+            m_MessageBoxView.NotifyToPushMsgs(msgs);
+        }
+        else
+        {
+            m_MsgCacheList.AddRange(msgs);
+        }
+    }
+
+    public void Clear()
+    {
+        if (m_MessageBoxView == null)
+        {
+            Log.Error("MessageBox: cleared without a view; call Setup first");
+            return;
+        }
+        m_MessageBoxView.NotifyToClearMsgs();
+    }
+
+    public void Close() => Finish();
+
+    protected override void OnCreate(object[]? args)
+    {
+        isAlive = true;
+        if (m_MessageBoxView != null)
+        {
+            m_MessageBoxView.NotifyToCreate();
+            var cached = m_MsgCacheList.ToArray();
+            m_MsgCacheList.Clear();
+            m_MessageBoxView.NotifyToPushMsgs(cached);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        isAlive = false;
+        if (m_MessageBoxView != null)
+        {
+            m_MessageBoxView.NotifyToClearMsgs();
+            m_MessageBoxView.NotifyToDestroy();
+        }
+        m_MsgCacheList.Clear();
+        Pool.Collect(this);
+    }
+}
