@@ -41,22 +41,25 @@ internal static class Jingles
     /// <summary>Winning the game: a short brass fanfare ending on a full major chord with bells.</summary>
     public static Track GameWin()
     {
-        var t = new Track(Generator.EffectRate, 3.0);
+        var t = new Track(Generator.EffectRate, 3.2);
         var b = 0.16;
         (string note, double at, double len)[] line =
         [
             ("G4", 0, b * 0.8), ("G4", b, b * 0.8), ("G4", 2 * b, b * 0.8), ("C5", 3 * b, 2.5 * b),
-            ("A4", 6 * b, b * 0.8), ("B4", 7 * b, b * 0.8), ("C5", 8 * b, b * 0.8), ("E5", 9 * b, 1.6),
+            ("A4", 6 * b, b * 0.8), ("B4", 7 * b, b * 0.8), ("C5", 8 * b, b * 0.8),
         ];
         foreach (var (note, at, len) in line)
         {
             Voices.Note(t, at, Pitch.Hz(note), len, 0.45, Instruments.Brass);
         }
+        // The last chord swells down over half a second, so the fanfare ends rather than stops.
+        var held = Instruments.Brass with { Decay = 0.9, Release = 0.6 };
+        Voices.Note(t, 9 * b, Pitch.Hz("E5"), 1.0, 0.45, held);
         foreach (var n in new[] { "C4", "G4", "C5" })
         {
-            Voices.Note(t, 9 * b, Pitch.Hz(n), 1.6, 0.22, Instruments.Brass);
+            Voices.Note(t, 9 * b, Pitch.Hz(n), 1.0, 0.22, held);
         }
-        Voices.Note(t, 9 * b, Pitch.Hz("C3"), 1.6, 0.35, Instruments.Bass with { Decay = 0.8 });
+        Voices.Note(t, 9 * b, Pitch.Hz("C3"), 1.0, 0.35, Instruments.Bass with { Decay = 0.8, Release = 0.6 });
         string[] sparkle = ["C6", "E6", "G6", "C7"];
         for (var k = 0; k < sparkle.Length; k++)
         {
@@ -71,7 +74,7 @@ internal static class Jingles
     /// <summary>Game over: a slow, falling, slightly sour line settling on a low minor chord.</summary>
     public static Track GameOver()
     {
-        var t = new Track(Generator.EffectRate, 2.4);
+        var t = new Track(Generator.EffectRate, 2.8);
         var sad = Instruments.Flute with { Decay = 0.6 };
         (string note, double at, double len)[] line = [("G4", 0, 0.28), ("F#4", 0.32, 0.28), ("F4", 0.64, 0.28), ("E4", 0.96, 0.9)];
         foreach (var (note, at, len) in line)
