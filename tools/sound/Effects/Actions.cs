@@ -34,16 +34,10 @@ internal static class Actions
     public static Track Spring()
     {
         var t = new Track(Generator.EffectRate, 0.5);
-        double phase = 0;
-        for (var i = 0; i < t.Length; i++)
-        {
-            var s = (double)i / t.Rate;
-            var f = 260 * (1 + 0.12 * s) * (1 + 0.35 * DetMath.Exp(-5 * s) * DetMath.SinTurns(13 * s));
-            var env = Math.Min(1, s / 0.003) * DetMath.Exp(-5.5 * s);
-            var v = DetMath.SinTurns(phase) + 0.35 * DetMath.SinTurns(2 * phase) + 0.12 * DetMath.SinTurns(3 * phase);
-            t.Add(i, env * v);
-            phase += f / t.Rate;
-        }
+        Voices.Sweep(t, t.Seconds,
+            s => 260 * (1 + 0.12 * s) * (1 + 0.35 * DetMath.Exp(-5 * s) * DetMath.SinTurns(13 * s)),
+            (s, p) => Math.Min(1, s / 0.003) * DetMath.Exp(-5.5 * s)
+                * (DetMath.SinTurns(p) + 0.35 * DetMath.SinTurns(2 * p) + 0.12 * DetMath.SinTurns(3 * p)));
         return t;
     }
 
@@ -54,18 +48,14 @@ internal static class Actions
     public static Track AttractHum()
     {
         var t = new Track(Generator.EffectRate, 0.6);
-        double phase = 0;
-        for (var i = 0; i < t.Length; i++)
+        Voices.Sweep(t, t.Seconds, s => 118 + 10 * s, (s, p) =>
         {
-            var s = (double)i / t.Rate;
-            var f = 118 + 10 * s;
             var env = DetMath.SmoothStep(s / 0.1) * DetMath.SmoothStep((t.Seconds - s) / 0.14);
             var throb = 0.75 + 0.25 * DetMath.SinTurns(12 * s);
-            var v = DetMath.SinTurns(phase) + 0.5 * DetMath.SinTurns(2 * phase) + 0.35 * DetMath.SinTurns(3 * phase)
-                + 0.2 * DetMath.SinTurns(5 * phase) + 0.12 * DetMath.SinTurns(7.01 * phase);
-            t.Add(i, env * throb * DetMath.Saturate(1.4 * v) );
-            phase += f / t.Rate;
-        }
+            var v = DetMath.SinTurns(p) + 0.5 * DetMath.SinTurns(2 * p) + 0.35 * DetMath.SinTurns(3 * p)
+                + 0.2 * DetMath.SinTurns(5 * p) + 0.12 * DetMath.SinTurns(7.01 * p);
+            return env * throb * DetMath.Saturate(1.4 * v);
+        });
         return t;
     }
 
@@ -74,18 +64,12 @@ internal static class Actions
     {
         var t = new Track(Generator.EffectRate, 0.65);
         var rng = new Rng(212);
-        double phase = 0;
-        for (var i = 0; i < t.Length; i++)
-        {
-            var s = (double)i / t.Rate;
-            // Falling in small steps, a bloop for each.
-            var step = Math.Floor(s * 16);
-            var f = 620 * DetMath.Pow2(-step / 6.0);
-            var local = s * 16 - step;
-            var env = DetMath.Exp(-3 * local) * Math.Min(1, s / 0.005) * (1 - s / t.Seconds);
-            t.Add(i, 0.55 * env * (DetMath.SinTurns(phase) + 0.25 * DetMath.SinTurns(2 * phase)));
-            phase += f * (1 + 0.2 * local) / t.Rate;
-        }
+        // Falling in sixteen small steps a second, a bloop for each, each bloop bending up a little.
+        static double Step(double s) => Math.Floor(s * 16);
+        Voices.Sweep(t, t.Seconds,
+            s => 620 * DetMath.Pow2(-Step(s) / 6.0) * (1 + 0.2 * (s * 16 - Step(s))),
+            (s, p) => 0.55 * DetMath.Exp(-3 * (s * 16 - Step(s))) * Math.Min(1, s / 0.005) * (1 - s / t.Seconds)
+                * (DetMath.SinTurns(p) + 0.25 * DetMath.SinTurns(2 * p)));
         Drums.Noise(t, rng, 0, 0.6, 0.45, 1, 2500, 350, 0.05, 2, 1.4);
         return t;
     }
@@ -112,16 +96,10 @@ internal static class Actions
     {
         var t = new Track(Generator.EffectRate, 0.42);
         var rng = new Rng(211);
-        double phase = 0;
-        for (var i = 0; i < t.Length; i++)
-        {
-            var s = (double)i / t.Rate;
-            var f = 180 + 360 * DetMath.Exp(-s / 0.12);
-            var env = Math.Min(1, s / 0.004) * DetMath.Exp(-4.5 * s);
-            var v = DetMath.SinTurns(phase) + DetMath.SinTurns(3 * phase) / 3 + DetMath.SinTurns(5 * phase) / 5 + DetMath.SinTurns(7 * phase) / 7;
-            t.Add(i, 0.6 * env * DetMath.Saturate(2.2 * v));
-            phase += f * (1 + 0.03 * DetMath.SinTurns(30 * s)) / t.Rate;
-        }
+        Voices.Sweep(t, t.Seconds,
+            s => (180 + 360 * DetMath.Exp(-s / 0.12)) * (1 + 0.03 * DetMath.SinTurns(30 * s)),
+            (s, p) => 0.6 * Math.Min(1, s / 0.004) * DetMath.Exp(-4.5 * s) * DetMath.Saturate(2.2
+                * (DetMath.SinTurns(p) + DetMath.SinTurns(3 * p) / 3 + DetMath.SinTurns(5 * p) / 5 + DetMath.SinTurns(7 * p) / 7)));
         Drums.Noise(t, rng, 0, 0.12, 0.35, 2, 1800, 1200, 0.001, 30);
         return t;
     }

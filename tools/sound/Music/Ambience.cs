@@ -85,17 +85,7 @@ internal static class Ambience
     }
 
     /// <summary>A water drop: a short tone that jumps up in pitch as it fades.</summary>
-    private static void Drip(Track track, double hz, double gain)
-    {
-        double phase = 0;
-        var count = (int)(0.08 * track.Rate);
-        for (var i = 0; i < count; i++)
-        {
-            var t = (double)i / track.Rate;
-            var f = hz * (1 + 1.2 * DetMath.SmoothStep(t / 0.02));
-            var env = Math.Min(1, t / 0.001) * DetMath.Exp(-t * 60);
-            track.Add(i, gain * env * DetMath.SinTurns(phase));
-            phase += f / track.Rate;
-        }
-    }
+    private static void Drip(Track track, double hz, double gain) =>
+        Voices.Sweep(track, 0.08, t => hz * (1 + 1.2 * DetMath.SmoothStep(t / 0.02)),
+            (t, p) => gain * Math.Min(1, t / 0.001) * DetMath.Exp(-t * 60) * DetMath.SinTurns(p));
 }

@@ -105,4 +105,20 @@ internal static class Voices
             track.Add(first + i, gain * env * sum);
         }
     }
+
+    /// <summary>
+    /// A free-form tone for effects: frequency(t) drives a phase (in turns) and sample(t, phase) gives the value
+    /// added at each moment t (seconds) of the first seconds of the track.
+    /// </summary>
+    public static void Sweep(Track track, double seconds, Func<double, double> frequency, Func<double, double, double> sample)
+    {
+        double phase = 0;
+        var count = Math.Min(track.Length, (int)Math.Round(seconds * track.Rate));
+        for (var i = 0; i < count; i++)
+        {
+            var t = (double)i / track.Rate;
+            track.Add(i, sample(t, phase));
+            phase += frequency(t) / track.Rate;
+        }
+    }
 }
