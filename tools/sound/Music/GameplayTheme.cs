@@ -80,11 +80,7 @@ internal static class GameplayTheme
                 song.Hit(b0 + 3.75, t => Drums.Snare(t, rng, 0, 0.08), 0.3, 0.25);
             }
         }
-        var beatAt = 0.0;
-        foreach (var line in k_Melody)
-        {
-            beatAt = song.Line(beatAt, line, 0.22, Instruments.Lead, 0.3, 0.18, 0.85);
-        }
+        song.Line(0, string.Join(' ', k_Melody), 0.22, Instruments.Lead, 0.3, 0.18, 0.85);
         return song.Mixdown(0.45, 0.75, 0.28, 0.6);
     }
 }

@@ -93,11 +93,7 @@ internal static class GameplayTheme2
                 song.Hit(b0, t => Drums.Hat(t, rng, 0, 0.06, open: true), 0.4, 0.35);
             }
         }
-        var beatAt = 0.0;
-        foreach (var line in k_Melody)
-        {
-            beatAt = song.Line(beatAt, line, 0.26, Instruments.Flute, 0.35, 0.15, 0.9);
-        }
+        song.Line(0, string.Join(' ', k_Melody), 0.26, Instruments.Flute, 0.35, 0.15, 0.9);
         return song.Mixdown(0.45, 0.75, 0.3, 0.6);
     }
 }

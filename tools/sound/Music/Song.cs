@@ -76,9 +76,9 @@ internal sealed class Song
 
     /// <summary>
     /// A melody written as "A4:1 C5:.5 r:.5 ..." (note or r for rest, then its length in beats), from the beat
-    /// given on.
+    /// given on; it must end within the loop.
     /// </summary>
-    public double Line(double beat, string line, double gain, Timbre timbre, double send = 0.25, double echo = 0, double legato = 0.92)
+    public void Line(double beat, string line, double gain, Timbre timbre, double send = 0.25, double echo = 0, double legato = 0.92)
     {
         foreach (var token in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -91,7 +91,10 @@ internal sealed class Song
             }
             beat += beats;
         }
-        return beat;
+        if (beat > Beats + 1e-9)
+        {
+            throw new ArgumentException($"the line runs to beat {beat}, past the loop's {Beats} beats");
+        }
     }
 
     /// <summary>Mixes the dry track with its echo and room, removes any offset and normalises to peak.</summary>

@@ -55,11 +55,7 @@ internal static class TitleTheme
             song.Hit(b0, t => Drums.Kick(t, 0, 0.22), 0, 0.45);
             song.Hit(b0 + 2.5, t => Drums.Kick(t, 0, 0.12), 0, 0.45);
         }
-        var beat = 0.0;
-        foreach (var line in k_Melody)
-        {
-            beat = song.Line(beat, line, 0.3, Instruments.Bell with { Decay = 1.4 }, 0.45, 0.22);
-        }
+        song.Line(0, string.Join(' ', k_Melody), 0.3, Instruments.Bell with { Decay = 1.4 }, 0.45, 0.22);
         return song.Mixdown(0.55, 0.75, 0.3, 0.6);
     }
 }
