@@ -72,6 +72,19 @@ public static class Generator
         return files;
     }
 
+    /// <summary>The assets folder of the repository holding start (Kovex.slnx marks its root); null outside one.</summary>
+    public static string? FindAssetsRoot(string start)
+    {
+        for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Kovex.slnx")))
+            {
+                return Path.Combine(dir.FullName, "assets");
+            }
+        }
+        return null;
+    }
+
     private static ClipSpec Sfx(string name, string type, double interval, double peak, string description, Func<Track> render) =>
         new("Audio/Sfx/" + name, type, interval, false, peak, description, render);
 

@@ -10,7 +10,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var root = args.Length > 0 ? args[0] : FindAssets();
+        var root = args.Length > 0 ? args[0] : Generator.FindAssetsRoot(Directory.GetCurrentDirectory());
         if (root == null)
         {
             Console.Error.WriteLine("no assets folder found: run inside the repository or pass the assets folder");
@@ -25,17 +25,5 @@ internal static class Program
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"total",-32} {total / 1024.0,8:F1} KiB"));
         return 0;
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kovex.slnx")))
-            {
-                return Path.Combine(dir.FullName, "assets");
-            }
-        }
-        return null;
     }
 }

@@ -8,8 +8,8 @@ namespace Game.Tests.Sounds;
 /// <summary>The committed sounds under assets/Audio: current with their generator, loadable, clean and looping well.</summary>
 public sealed class GeneratedSoundTests
 {
-    private static readonly string k_Repo = FindRepo();
-    private static readonly string k_Assets = Path.Combine(k_Repo, "assets");
+    private static readonly string k_Assets = Generator.FindAssetsRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository");
+    private static readonly string k_Repo = Path.GetDirectoryName(k_Assets)!;
 
     public static TheoryData<string> Music() => [.. Generator.Clips.Where(c => c.Loop).Select(c => c.ResourcePath)];
 
@@ -110,16 +110,4 @@ public sealed class GeneratedSoundTests
     private static Dictionary<string, string> Files(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
             .ToDictionary(f => Path.GetRelativePath(folder, f).Replace('\\', '/'), f => f);
-
-    private static string FindRepo()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kovex.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("the tests run outside the repository");
-    }
 }
