@@ -32,7 +32,7 @@ public static partial class Assets
     /// </summary>
     public static void Mount(string folder)
     {
-        var full = Path.GetFullPath(folder);
+        var full = FullFolder(folder);
         if (!Directory.Exists(full))
         {
             throw new DirectoryNotFoundException($"cannot mount \"{full}\": no such folder");
@@ -51,9 +51,11 @@ public static partial class Assets
     {
         lock (k_Mounted)
         {
-            return k_Mounted.Remove(Path.GetFullPath(folder));
+            return k_Mounted.Remove(FullFolder(folder));
         }
     }
+
+    private static string FullFolder(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 
     private static string FindRoot()
     {
