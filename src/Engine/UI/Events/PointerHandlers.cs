@@ -1,6 +1,7 @@
 // The pointer handler interfaces, kept together: the event system calls each on the object under the pointer.
 
 namespace Engine.UI.Events;
+
 /// <summary>Told when the pointer comes over the object or one of its children.</summary>
 public interface IPointerEnterHandler
 {
