@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Engine.Core;
 using Engine.Platform;
 
 namespace Engine.Content;

@@ -1,5 +1,4 @@
 using Engine.Content;
-using Engine.Core;
 using Engine.Platform;
 using Engine.Scenes;
 using Engine.Tests.Rendering;
