@@ -16,23 +16,3 @@ public abstract class Asset
 
     public override string ToString() => $"{GetType().Name} \"{ResourcePath}\"";
 }
-
-/// <summary>A file read as text and bytes (any extension the other loaders do not take).</summary>
-public sealed class TextAsset : Asset
-{
-    public string Text { get; init; } = "";
-
-    public byte[] Bytes { get; init; } = [];
-}
-
-/// <summary>
-/// Base of data assets: JSON files with a "type" field naming the class; the other fields set its
-/// public fields (and those marked as template fields).
-/// </summary>
-public abstract class DataAsset : Asset
-{
-    /// <summary>Called after the file's fields were set, to check them or fill in what they imply; report problems on the context.</summary>
-    protected internal virtual void OnAfterRead(ReadContext ctx)
-    {
-    }
-}

@@ -1,78 +1,18 @@
-using System.Text;
 using System.Text.Json;
-using Engine.Core;
 using Engine.Platform;
-using Engine.Routines;
 
 namespace Engine.Content;
 
 /// <summary>
-/// Packaged assets by resource path: '/'-separated, below the assets root, without extension. Loaded
-/// assets are cached per path and kind until unloaded. Built-in kinds: object templates and data assets
-/// (.json), text (.txt, .bytes and other files); other engine parts register loaders for textures, sprites
-/// and sounds. A missing, malformed or dangling asset is a logged error naming the file, and the load
-/// answers null.
+/// Packaged assets by resource path: '/'-separated, below the assets root (or a folder mounted beside it),
+/// without extension. Loaded assets are cached per path and kind until unloaded. Built-in kinds: object
+/// templates and data assets (.json), text (.txt, .bytes and other files); other engine parts register
+/// loaders for textures, sprites and sounds. A missing, malformed or dangling asset is a logged error naming
+/// the file, and the load answers null.
 /// </summary>
-public static class Assets
+public static partial class Assets
 {
-    /// <summary>Loads one file for one kind of asset; answers null and sets error when it cannot.</summary>
-    public delegate object? Loader(string resourcePath, string filePath, Type requested, out string? error);
-
-    private sealed record LoaderEntry(string Extension, Type Produces, Loader Load);
-
-    private static readonly List<LoaderEntry> k_Loaders = [];
-    private static readonly Dictionary<string, List<object>> k_Cache = [];
     private static readonly HashSet<(string file, Type type)> k_Loading = [];
-    private static string? k_Root;
-
-    static Assets()
-    {
-        RegisterLoader(".json", typeof(SceneObject), LoadJson);
-        RegisterLoader(".json", typeof(Asset), LoadJson);
-        RegisterLoader(".txt", typeof(TextAsset), LoadText);
-        RegisterLoader(".bytes", typeof(TextAsset), LoadText);
-        RegisterLoader(".json", typeof(TextAsset), LoadText);
-    }
-
-    /// <summary>The folder resource paths are relative to.</summary>
-    public static string RootPath
-    {
-        get => k_Root ??= FindRoot();
-        set => k_Root = Path.GetFullPath(value);
-    }
-
-    private static string FindRoot()
-    {
-        var env = Environment.GetEnvironmentVariable("KOVEX_ASSETS");
-        if (!string.IsNullOrEmpty(env) && Directory.Exists(env))
-        {
-            return Path.GetFullPath(env);
-        }
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-        // Running from a build folder of the source tree: the assets/ beside the solution.
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Kovex.slnx")) && Directory.Exists(Path.Combine(dir.FullName, "assets")))
-            {
-                return Path.Combine(dir.FullName, "assets");
-            }
-        }
-        return Path.GetFullPath("assets");
-    }
-
-    /// <summary>Adds a loader for files with the extension (".png") producing assets of the given kind.</summary>
-    public static void RegisterLoader(string extension, Type produces, Loader loader)
-    {
-        lock (k_Loaders)
-        {
-            // Later registrations for a more specific kind are tried first.
-            k_Loaders.Insert(0, new LoaderEntry(extension.ToLowerInvariant(), produces, loader));
-        }
-    }
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -93,24 +33,87 @@ public static class Assets
     public static bool Exists(string path) => CheckPath(path, out _) && Candidates(path, typeof(object)).Any();
 
     /// <summary>Loads without logging; error says why when the answer is null.</summary>
-    public static object? LoadUnlogged(string path, Type type, out string? error)
+    public static object? LoadUnlogged(string path, Type type, out string? error) => LoadUnlogged(path, type, out error, out _);
+
+    /// <summary>
+    /// Loads without logging; error says why when the answer is null, and missing tells a path that has no
+    /// file (or may not be used) from a file that exists and could not be read as asked.
+    /// </summary>
+    public static object? LoadUnlogged(string path, Type type, out string? error, out bool missing)
+    {
+        missing = false;
+        if (!CheckPath(path, out error))
+        {
+            missing = true;
+            return null;
+        }
+        if (TryCached(path, type, out var cached))
+        {
+            return cached;
+        }
+        var candidates = Candidates(path, type).ToList();
+        if (candidates.Count == 0)
+        {
+            missing = true;
+            error = NotFound(path);
+            return null;
+        }
+        return LoadFrom(path, type, candidates, out error);
+    }
+
+    /// <summary>Starts loading; the operation completes on a later frame, calling back on the main thread.</summary>
+    public static AssetLoadOperation LoadAsync(string path, Type? type = null) => StartLoad(new AssetLoadOperation(path, type ?? typeof(object), logErrors: true));
+
+    /// <summary>
+    /// As <see cref="LoadAsync"/> without logging: the operation's error says why it failed, and a path with
+    /// no file completes it at once as missing.
+    /// </summary>
+    public static AssetLoadOperation LoadAsyncUnlogged(string path, Type? type = null) => StartLoad(new AssetLoadOperation(path, type ?? typeof(object), logErrors: false));
+
+    private static AssetLoadOperation StartLoad(AssetLoadOperation op)
+    {
+        if (op.IsDone)
+        {
+            return op;
+        }
+        if (EngineRuntime.IsRunning)
+        {
+            EngineRuntime.Loop.AddAsync(op);
+        }
+        else
+        {
+            op.CompleteNow();
+        }
+        return op;
+    }
+
+    /// <summary>The files that may hold the path's asset, found once when a load is asked for; empty when there is none.</summary>
+    internal static List<(LoaderEntry entry, string file)> Find(string path, Type type, out string? error)
     {
         if (!CheckPath(path, out error))
         {
-            return null;
+            return [];
         }
-        if (k_Cache.TryGetValue(path, out var cachedList))
-        {
-            foreach (var cached in cachedList)
-            {
-                if (type.IsInstanceOfType(cached))
-                {
-                    error = null;
-                    return cached;
-                }
-            }
-        }
-        foreach (var (entry, file) in Candidates(path, type))
+        var candidates = Candidates(path, type).ToList();
+        error = candidates.Count == 0 ? NotFound(path) : null;
+        return candidates;
+    }
+
+    /// <summary>
+    /// The path's asset from the cache, else from the files found for it earlier (an asynchronous load:
+    /// another load may have cached it meanwhile).
+    /// </summary>
+    internal static object? LoadFound(string path, Type type, List<(LoaderEntry entry, string file)> candidates, out string? error)
+    {
+        error = null;
+        return TryCached(path, type, out var cached) ? cached : LoadFrom(path, type, candidates, out error);
+    }
+
+    /// <summary>Loads from the files found for the path: the first that gives an asset of the kind asked for wins.</summary>
+    private static object? LoadFrom(string path, Type type, List<(LoaderEntry entry, string file)> candidates, out string? error)
+    {
+        error = null;
+        foreach (var (entry, file) in candidates)
         {
             string? e;
             object? result;
@@ -151,286 +154,19 @@ public static class Assets
                     a.Name = LastSegment(path);
                 }
             }
-            if (!k_Cache.TryGetValue(path, out var list))
-            {
-                k_Cache[path] = list = [];
-            }
-            list.Add(result);
+            AddToCache(path, result);
             error = null;
             return result;
         }
-        error ??= $"asset \"{path}\" does not exist";
+        error ??= NotFound(path);
         return null;
     }
 
-    /// <summary>Starts loading; the operation completes on a later frame, calling back on the main thread.</summary>
-    public static AssetLoadOperation LoadAsync(string path, Type? type = null)
-    {
-        var op = new AssetLoadOperation(path, type ?? typeof(object));
-        if (EngineRuntime.IsRunning)
-        {
-            EngineRuntime.Loop.AddAsync(op);
-        }
-        else
-        {
-            op.CompleteNow();
-        }
-        return op;
-    }
-
-    public static bool IsCached(string path) => k_Cache.ContainsKey(path);
-
-    /// <summary>Drops one asset from the cache.</summary>
-    public static void Unload(object asset)
-    {
-        foreach (var kv in k_Cache.ToList())
-        {
-            kv.Value.RemoveAll(x => ReferenceEquals(x, asset));
-            if (kv.Value.Count == 0)
-            {
-                k_Cache.Remove(kv.Key);
-            }
-        }
-        if (asset is Asset a)
-        {
-            a.OnUnloaded();
-        }
-    }
-
-    /// <summary>
-    /// Drops every cached asset that nothing else holds: the cache lets go of them weakly, a full
-    /// collection runs, and those still reachable are taken back.
-    /// </summary>
-    public static AsyncOperation UnloadUnused()
-    {
-        var weak = k_Cache.SelectMany(kv => kv.Value.Select(v => (kv.Key, new WeakReference(v)))).ToList();
-        k_Cache.Clear();
-        ForceCollect();
-        foreach (var (key, w) in weak)
-        {
-            if (w.Target is { } alive)
-            {
-                if (!k_Cache.TryGetValue(key, out var list))
-                {
-                    k_Cache[key] = list = [];
-                }
-                list.Add(alive);
-            }
-        }
-        var op = new AsyncOperation();
-        op.Complete();
-        return op;
-    }
-
-    private static void ForceCollect()
-    {
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-        GC.WaitForPendingFinalizers();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
-    }
-
-    public static int CachedCount => k_Cache.Sum(kv => kv.Value.Count);
+    private static string NotFound(string path) => $"asset \"{path}\" does not exist";
 
     internal static void Reset()
     {
         k_Cache.Clear();
         k_Loading.Clear();
-    }
-
-    /// <summary>Reads a scene file under "Scenes/": its root objects as templates, or null (error logged).</summary>
-    internal static List<SceneObject>? ReadSceneFile(string sceneName, out string? error)
-    {
-        var path = "Scenes/" + sceneName;
-        error = null;
-        if (!CheckPath(path, out error))
-        {
-            return null;
-        }
-        var file = Path.Combine(RootPath, path + ".json");
-        if (!File.Exists(file))
-        {
-            error = $"scene \"{sceneName}\" does not exist ({path}.json)";
-            return null;
-        }
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
-            var ctx = new ReadContext(path);
-            var roots = TemplateReader.ReadScene(doc.RootElement, ctx);
-            if (roots == null)
-            {
-                error = string.Join("\n", ctx.Errors);
-            }
-            return roots;
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-        {
-            error = $"{path}: {e.Message}";
-            return null;
-        }
-    }
-
-    public static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
-    private static IEnumerable<(LoaderEntry entry, string file)> Candidates(string path, Type type)
-    {
-        LoaderEntry[] loaders;
-        lock (k_Loaders)
-        {
-            loaders = [.. k_Loaders];
-        }
-        var basePath = Path.Combine(RootPath, path);
-        // Templates and data assets win over text when the caller did not say which kind.
-        foreach (var pass in new[] { 0, 1 })
-        {
-            foreach (var l in loaders)
-            {
-                var compatible = type.IsAssignableFrom(l.Produces) || l.Produces.IsAssignableFrom(type);
-                var isText = l.Produces == typeof(TextAsset);
-                if (!compatible || (pass == 0) == (isText && type != typeof(TextAsset)))
-                {
-                    continue;
-                }
-                var file = basePath + l.Extension;
-                if (File.Exists(file))
-                {
-                    yield return (l, file);
-                }
-            }
-        }
-        // A file named with its extension, read as text when nothing else takes it.
-        if ((type == typeof(object) || type == typeof(TextAsset) || type == typeof(Asset)) && File.Exists(basePath) && Path.HasExtension(basePath))
-        {
-            yield return (new LoaderEntry("", typeof(TextAsset), LoadText), basePath);
-        }
-    }
-
-    /// <summary>Refuses paths that could leave the assets folder.</summary>
-    private static bool CheckPath(string path, out string? error)
-    {
-        error = null;
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            error = "empty resource path";
-            return false;
-        }
-        if (Path.IsPathRooted(path) || path.Contains('\\') || path.Split('/').Any(s => s == ".." || s == "."))
-        {
-            error = $"resource path \"{path}\" must be relative and stay below the assets folder";
-            return false;
-        }
-        return true;
-    }
-
-    private static string LastSegment(string path)
-    {
-        var i = path.LastIndexOf('/');
-        return i < 0 ? path : path[(i + 1)..];
-    }
-
-    private static object? LoadText(string path, string file, Type requested, out string? error)
-    {
-        error = null;
-        var bytes = File.ReadAllBytes(file);
-        return new TextAsset { Bytes = bytes, Text = Encoding.UTF8.GetString(bytes), Name = LastSegment(path) };
-    }
-
-    private static object? LoadJson(string path, string file, Type requested, out string? error)
-    {
-        error = null;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
-        {
-            error = $"{path}: a JSON asset needs a \"type\" field";
-            return null;
-        }
-        var typeName = typeEl.GetString()!;
-        var ctx = new ReadContext(path);
-        if (typeName == "Template")
-        {
-            if (!requested.IsAssignableFrom(typeof(SceneObject)))
-            {
-                error = $"{path}: is an object template, not a {requested.Name}";
-                return null;
-            }
-            var obj = TemplateReader.ReadTemplate(root, ctx);
-            error = obj == null ? string.Join("\n", ctx.Errors) : null;
-            return obj;
-        }
-        if (typeName == "Scene")
-        {
-            error = $"{path}: is a scene file; load it as a scene";
-            return null;
-        }
-        var type = TypeResolver.Find(typeName);
-        if (type == null || !typeof(Asset).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
-        {
-            error = $"{path}: unknown data asset type \"{typeName}\"";
-            return null;
-        }
-        if (!requested.IsAssignableFrom(type))
-        {
-            error = $"{path}: is a {type.Name}, not a {requested.Name}";
-            return null;
-        }
-        var asset = (Asset)Activator.CreateInstance(type)!;
-        FieldValueParser.SetMembers(asset, root, ctx, "$", "type");
-        if (ctx.PendingRefs.Count > 0)
-        {
-            ctx.Error("$", "a data asset cannot refer to objects ({\"ref\": ...})");
-        }
-        if (ctx.Errors.Count == 0 && asset is DataAsset data)
-        {
-            data.OnAfterRead(ctx);
-        }
-        if (ctx.Errors.Count > 0)
-        {
-            error = string.Join("\n", ctx.Errors);
-            return null;
-        }
-        return asset;
-    }
-}
-
-/// <summary>An asynchronous asset load: done on a later frame, with the asset or null.</summary>
-public sealed class AssetLoadOperation : AsyncOperation
-{
-    private readonly long m_StartFrame = Time.Clock.FrameCount;
-
-    internal AssetLoadOperation(string path, Type type)
-    {
-        ResourcePath = path;
-        RequestedType = type;
-    }
-
-    public string ResourcePath { get; }
-
-    public Type RequestedType { get; }
-
-    /// <summary>The loaded asset once done; null when it was missing or broken (the error was logged).</summary>
-    public object? Asset { get; private set; }
-
-    protected internal override bool Tick()
-    {
-        if (Time.Clock.FrameCount <= m_StartFrame)
-        {
-            Progress = 0.5f;
-            return false;
-        }
-        Load();
-        return true;
-    }
-
-    internal void CompleteNow()
-    {
-        Load();
-        Complete(Error);
-    }
-
-    private void Load()
-    {
-        Asset = Assets.Load(ResourcePath, RequestedType);
-        Error = Asset == null ? $"asset \"{ResourcePath}\" could not be loaded" : null;
     }
 }

@@ -153,9 +153,3 @@ public static class TemplateMembers
         return obj;
     }
 }
-
-/// <summary>A template value that knows how to copy itself when its component is instanced (events, for one).</summary>
-public interface ICopyableTemplateValue
-{
-    object CopyForInstance(CloneMap map);
-}

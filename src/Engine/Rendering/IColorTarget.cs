@@ -7,9 +7,3 @@ public interface IColorTarget
 {
     Color Color { get; set; }
 }
-
-/// <summary>A component that shows one sprite (sprite renderers, UI images); sprite-frame animation drives it.</summary>
-public interface ISpriteTarget
-{
-    Sprite? Sprite { get; set; }
-}

@@ -64,7 +64,7 @@ public static class SceneManager
     }
 
     /// <summary>True when a scene file exists for the name.</summary>
-    public static bool SceneExists(string name) => File.Exists(Path.Combine(Assets.RootPath, "Scenes", name + ".json"));
+    public static bool SceneExists(string name) => Assets.FindFile("Scenes/" + name + ".json") != null;
 
     public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {

@@ -3,27 +3,6 @@ using Engine.Core;
 
 namespace Engine.UI;
 
-public enum CanvasScaleMode
-{
-    /// <summary>One UI unit is <see cref="CanvasScaler.ConstantScale"/> pixels whatever the screen.</summary>
-    ConstantPixelSize,
-
-    /// <summary>The UI keeps the proportions of a reference resolution as the screen changes size.</summary>
-    ScaleWithScreenSize,
-}
-
-public enum ScreenMatchMode
-{
-    /// <summary>Blend between matching the width and matching the height (see <see cref="CanvasScaler.MatchWidthOrHeight"/>).</summary>
-    MatchWidthOrHeight,
-
-    /// <summary>The whole reference area stays visible: the smaller of the two factors.</summary>
-    Expand,
-
-    /// <summary>The reference area fills the screen: the larger of the two factors.</summary>
-    Shrink,
-}
-
 /// <summary>
 /// Canvas scaling: makes the root canvas on the same object scale with the screen, so a UI laid out for the
 /// reference resolution (1136 x 640 by default) keeps its look at any window size.

@@ -97,6 +97,7 @@ public static partial class ResourcesLoader
         path ??= "";
         if (!k_PathResCacheDic.TryGetValue(path, out var asset))
         {
+            k_ReportedPath = null;
             asset = k_LoaderHandler.LoadRes<object>(path);
             if (asset != null)
             {
@@ -105,7 +106,10 @@ public static partial class ResourcesLoader
         }
         if (IsMissing(asset))
         {
-            Log.Error("尝试加载路径为" + path + "的资源，但其不存在。");
+            if (!TakeReported(path))
+            {
+                Log.Error("尝试加载路径为" + path + "的资源，但其不存在。");
+            }
             return null;
         }
         return asset;
@@ -177,7 +181,10 @@ public static partial class ResourcesLoader
             }
             if (IsMissing(asset))
             {
-                Log.Error(string.Format("尝试加载路径为{0}的资源，但其不存在，请确认相关配置是否正确。", path));
+                if (!TakeReported(path))
+                {
+                    Log.Error(string.Format("尝试加载路径为{0}的资源，但其不存在，请确认相关配置是否正确。", path));
+                }
             }
             else
             {

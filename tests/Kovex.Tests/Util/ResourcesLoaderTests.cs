@@ -52,11 +52,63 @@ public sealed class ResourcesLoaderTests
         Assert.Null(ResourcesLoader.ConstructObj("Tests/Resources/Note"));
         Assert.Contains(log.Errors, e => e.Contains("not an object template", StringComparison.Ordinal));
 
-        // A malformed template is reported with its file by the engine, and by the loader as missing.
+        // A malformed template is reported once, with its file, by the engine.
         log.Clear();
         Assert.Null(ResourcesLoader.ConstructObj("Tests/Core/Broken"));
-        Assert.Contains(log.Errors, e => e.Contains("Tests/Core/Broken", StringComparison.Ordinal) && !e.StartsWith("尝试", StringComparison.Ordinal));
-        Assert.Contains("尝试加载路径为Tests/Core/Broken的资源，但其不存在。", log.Errors);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith("Tests/Core/Broken: ", error, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<string, bool, string[]> Reports => new()
+    {
+        // A path with no file: the loader's one message naming the path, at once also when asked asynchronously.
+        { Missing, false, ["尝试加载路径为" + Missing + "的资源，但其不存在。"] },
+        { Missing, true, ["尝试加载路径为" + Missing + "的资源，但其不存在，请确认相关配置是否正确。"] },
+        { "../outside", false, ["尝试加载路径为../outside的资源，但其不存在。"] },
+        // A file that cannot be read: the engine's one message naming the file and the field at fault.
+        { "Tests/Core/Broken", false, ["Tests/Core/Broken: root.components[0].type", "Nope.NoSuchComponent"] },
+        { "Tests/Core/Broken", true, ["Tests/Core/Broken: root.components[0].type", "Nope.NoSuchComponent"] },
+        { "Tests/Animation/BrokenTransition", false, ["Tests/Animation/BrokenTransition: ", "no state named \"Opened\"", "\"Greater\""] },
+        { "Tests/Core/Truncated", true, ["Tests/Core/Truncated: "] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void A_failed_load_through_the_default_handler_is_one_error(string path, bool async, string[] parts)
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var results = new List<object?>();
+        if (async)
+        {
+            ResourcesLoader.LoadResAsync(path, results.Add);
+            for (var i = 0; i < 3 && results.Count == 0; i++)
+            {
+                run.Step();
+            }
+        }
+        else
+        {
+            results.Add(ResourcesLoader.LoadRes(path));
+        }
+
+        Assert.Equal([null], results);
+        var error = Assert.Single(log.Errors);
+        Assert.StartsWith(parts[0], error, StringComparison.Ordinal);
+        Assert.True(parts.All(p => error.Contains(p, StringComparison.Ordinal)), error);
+        Assert.DoesNotContain("does not exist", error, StringComparison.Ordinal);
+        Assert.Empty(ResourcesLoader.ResCache);
+    }
+
+    [Fact]
+    public void A_missing_path_asked_asynchronously_answers_before_the_call_returns()
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var results = new List<object?>();
+        ResourcesLoader.LoadResAsync(Missing, results.Add);
+        Assert.Equal([null], results);
+        Assert.Single(log.Errors);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+// The pointer handler interfaces, kept together: the event system calls each on the object under the pointer.
+
 namespace Engine.UI.Events;
 
 /// <summary>Told when the pointer comes over the object or one of its children.</summary>
@@ -28,18 +30,4 @@ public interface IPointerUpHandler
 public interface IPointerClickHandler
 {
     void OnPointerClick(PointerEvent e);
-}
-
-/// <summary>Told when the selection moves to or away from the object.</summary>
-public interface ISelectionHandler
-{
-    void OnSelected();
-
-    void OnDeselected();
-}
-
-/// <summary>Told when the selected object is confirmed by a key in button mode (Enter or Space).</summary>
-public interface ISubmitHandler
-{
-    void OnSubmit();
 }

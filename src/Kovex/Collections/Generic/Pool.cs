@@ -20,6 +20,7 @@ public class Pool<T> : IEnumerable<T>
     private readonly HashSet<T> m_UnusedTSets;
     private readonly Queue<T> m_UnusedTQueue;
     private readonly Func<T>? m_FactroyHandler;
+    private readonly IEqualityComparer<T> m_Comparer;
 
     public Pool(Func<T>? factoryhandler)
         : this(0, factoryhandler)
@@ -28,9 +29,9 @@ public class Pool<T> : IEnumerable<T>
 
     public Pool(short size, Func<T>? factoryhandler)
     {
-        var comparer = IdentityComparer();
-        m_TSets = new HashSet<T>(comparer);
-        m_UnusedTSets = new HashSet<T>(comparer);
+        m_Comparer = IdentityComparer();
+        m_TSets = new HashSet<T>(m_Comparer);
+        m_UnusedTSets = new HashSet<T>(m_Comparer);
         m_UnusedTQueue = new Queue<T>();
         m_FactroyHandler = factoryhandler;
         CreatePool(size);
@@ -70,6 +71,27 @@ public class Pool<T> : IEnumerable<T>
         }
         m_UnusedTSets.Remove(t);
         return t;
+    }
+
+    /// <summary>
+    /// Marks one free element as in use again without handing it out, for a user that kept its element
+    /// after collecting it and takes it up again; the others keep their waiting order. False when it is not free.
+    /// </summary>
+    internal bool TakeOut(T t)
+    {
+        if (t is null || !m_UnusedTSets.Remove(t))
+        {
+            return false;
+        }
+        for (var i = m_UnusedTQueue.Count; i > 0; i--)
+        {
+            var waiting = m_UnusedTQueue.Dequeue();
+            if (!m_Comparer.Equals(waiting, t))
+            {
+                m_UnusedTQueue.Enqueue(waiting);
+            }
+        }
+        return true;
     }
 
     /// <summary>Takes an element in use back; false when it is not owned or already free.</summary>

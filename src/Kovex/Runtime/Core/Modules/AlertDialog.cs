@@ -52,6 +52,9 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
             Log.Error("AlertDialog启动时参数异常 " + (view?.ToString() ?? "") + "|" + (onClick?.ToString() ?? ""));
             return;
         }
+        // A closed dialog is free in the pool while its holder keeps it; launched again it is in use, and a
+        // later Build must not hand it to someone else.
+        Pool.TakeOut(this);
         m_DialogView = view;
         m_ClickAction = onClick;
         m_ModuleManager.ActivateModule(this, null);

@@ -51,6 +51,9 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
             Log.Error("MessageBox: launched without a view; call Setup first");
             return;
         }
+        // A closed box is free in the pool while its holder keeps it; launched again it is in use, and a
+        // later Build must not hand it to someone else.
+        Pool.TakeOut(this);
         m_ModuleManager.ActivateModule(this, null);
     }
 

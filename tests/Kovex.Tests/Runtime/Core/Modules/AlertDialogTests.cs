@@ -83,6 +83,29 @@ public sealed class AlertDialogTests
         Assert.Equal(["shown.show", "second callback", "late.cancel"], m_Log);
     }
 
+    [Fact]
+    public void A_closed_dialog_launched_again_is_not_handed_out_by_a_later_build()
+    {
+        var dialog = AlertDialog.Build(m_Mgr);
+        dialog.Launch(new View(m_Log, "first"), (_, _) => { });
+        m_Mgr.Update();
+        dialog.Close();
+        m_Mgr.Update();
+
+        // Its holder launches it again: in use, so no build may return it, however many free ones go first.
+        dialog.Launch(new View(m_Log, "again"), (_, _) => { });
+        m_Mgr.Update();
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.NotSame(dialog, AlertDialog.Build(m_Mgr));
+        }
+
+        // Closed once more, it is free again and the next build hands it out.
+        dialog.Close();
+        m_Mgr.Update();
+        Assert.Same(dialog, AlertDialog.Build(m_Mgr));
+    }
+
     public static TheoryData<bool, bool, string> MissingParameters => new()
     {
         { false, true, "AlertDialog启动时参数异常 |" },

@@ -82,6 +82,30 @@ public sealed class MessageBoxTests
     }
 
     [Fact]
+    public void A_closed_box_launched_again_is_not_handed_out_by_a_later_build()
+    {
+        var box = MessageBox.Build(m_Mgr);
+        box.Setup(new View(m_Log));
+        box.Launch();
+        m_Mgr.Update();
+        box.Close();
+        m_Mgr.Update();
+
+        // Its holder launches it again: in use, so no build may return it, however many free ones go first.
+        box.Launch();
+        m_Mgr.Update();
+        for (var i = 0; i < 20; i++)
+        {
+            Assert.NotSame(box, MessageBox.Build(m_Mgr));
+        }
+
+        // Closed once more, it is free again and the next build hands it out.
+        box.Close();
+        m_Mgr.Update();
+        Assert.Same(box, MessageBox.Build(m_Mgr));
+    }
+
+    [Fact]
     public void Using_the_box_before_its_view_is_set_is_logged_and_does_nothing()
     {
         using var capture = Log.Capture();

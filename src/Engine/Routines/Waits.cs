@@ -1,3 +1,5 @@
+// The wait instructions a routine yields, kept together: each is a small holder of one value.
+
 namespace Engine.Routines;
 
 /// <summary>Yielded by a routine to resume once this many seconds of scaled game time have passed.</summary>

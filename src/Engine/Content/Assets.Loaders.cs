@@ -1,0 +1,140 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Core;
+
+namespace Engine.Content;
+
+// The loaders by file extension, and the built-in ones: templates, data assets, scenes and text.
+public static partial class Assets
+{
+    /// <summary>Loads one file for one kind of asset; answers null and sets error when it cannot.</summary>
+    public delegate object? Loader(string resourcePath, string filePath, Type requested, out string? error);
+
+    internal sealed record LoaderEntry(string Extension, Type Produces, Loader Load);
+
+    private static readonly List<LoaderEntry> k_Loaders = [];
+
+    public static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    static Assets()
+    {
+        RegisterLoader(".json", typeof(SceneObject), LoadJson);
+        RegisterLoader(".json", typeof(Asset), LoadJson);
+        RegisterLoader(".txt", typeof(TextAsset), LoadText);
+        RegisterLoader(".bytes", typeof(TextAsset), LoadText);
+        RegisterLoader(".json", typeof(TextAsset), LoadText);
+    }
+
+    /// <summary>Adds a loader for files with the extension (".png") producing assets of the given kind.</summary>
+    public static void RegisterLoader(string extension, Type produces, Loader loader)
+    {
+        lock (k_Loaders)
+        {
+            // Later registrations for a more specific kind are tried first.
+            k_Loaders.Insert(0, new LoaderEntry(extension.ToLowerInvariant(), produces, loader));
+        }
+    }
+
+    /// <summary>Reads a scene file under "Scenes/": its root objects as templates, or null (error logged).</summary>
+    internal static List<SceneObject>? ReadSceneFile(string sceneName, out string? error)
+    {
+        var path = "Scenes/" + sceneName;
+        error = null;
+        if (!CheckPath(path, out error))
+        {
+            return null;
+        }
+        var file = FindFile(path + ".json");
+        if (file == null)
+        {
+            error = $"scene \"{sceneName}\" does not exist ({path}.json)";
+            return null;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+            var ctx = new ReadContext(path);
+            var roots = TemplateReader.ReadScene(doc.RootElement, ctx);
+            if (roots == null)
+            {
+                error = string.Join("\n", ctx.Errors);
+            }
+            return roots;
+        }
+        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        {
+            error = $"{path}: {e.Message}";
+            return null;
+        }
+    }
+
+    private static string LastSegment(string path)
+    {
+        var i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
+    }
+
+    private static object? LoadText(string path, string file, Type requested, out string? error)
+    {
+        error = null;
+        var bytes = File.ReadAllBytes(file);
+        return new TextAsset { Bytes = bytes, Text = Encoding.UTF8.GetString(bytes), Name = LastSegment(path) };
+    }
+
+    private static object? LoadJson(string path, string file, Type requested, out string? error)
+    {
+        error = null;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
+        {
+            error = $"{path}: a JSON asset needs a \"type\" field";
+            return null;
+        }
+        var typeName = typeEl.GetString()!;
+        var ctx = new ReadContext(path);
+        if (typeName == "Template")
+        {
+            if (!requested.IsAssignableFrom(typeof(SceneObject)))
+            {
+                error = $"{path}: is an object template, not a {requested.Name}";
+                return null;
+            }
+            var obj = TemplateReader.ReadTemplate(root, ctx);
+            error = obj == null ? string.Join("\n", ctx.Errors) : null;
+            return obj;
+        }
+        if (typeName == "Scene")
+        {
+            error = $"{path}: is a scene file; load it as a scene";
+            return null;
+        }
+        var type = TypeResolver.Find(typeName);
+        if (type == null || !typeof(Asset).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            error = $"{path}: unknown data asset type \"{typeName}\"";
+            return null;
+        }
+        if (!requested.IsAssignableFrom(type))
+        {
+            error = $"{path}: is a {type.Name}, not a {requested.Name}";
+            return null;
+        }
+        var asset = (Asset)Activator.CreateInstance(type)!;
+        FieldValueParser.SetMembers(asset, root, ctx, "$", "type");
+        if (ctx.PendingRefs.Count > 0)
+        {
+            ctx.Error("$", "a data asset cannot refer to objects ({\"ref\": ...})");
+        }
+        if (ctx.Errors.Count == 0 && asset is DataAsset data)
+        {
+            data.OnAfterRead(ctx);
+        }
+        if (ctx.Errors.Count > 0)
+        {
+            error = string.Join("\n", ctx.Errors);
+            return null;
+        }
+        return asset;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.Rendering;
+
+/// <summary>A component that shows one sprite (sprite renderers, UI images); sprite-frame animation drives it.</summary>
+public interface ISpriteTarget
+{
+    Sprite? Sprite { get; set; }
+}
