@@ -67,9 +67,9 @@ public sealed class LocalHttpServer : IDisposable
                 new Thread(() => Serve(client)) { IsBackground = true, Name = "local http connection" }.Start();
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
         {
-            // The server was disposed.
+            // The server was disposed (perhaps before the first accept).
         }
     }
 

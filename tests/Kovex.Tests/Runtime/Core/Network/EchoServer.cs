@@ -72,9 +72,9 @@ internal sealed class EchoServer : IDisposable
                 }
             }
         }
-        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException or InvalidOperationException)
         {
-            // The test closed the server or dropped the client.
+            // The test closed the server (perhaps before it began listening) or dropped the client.
         }
     }
 }
