@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Networking;
 
 namespace Kovex.Extensions;
@@ -18,25 +17,6 @@ public static class WWWExtensions
     public static void AddListener(this LegacyWebRequest www, Action? onSuccess, Action<string>? onFailure)
     {
         ArgumentNullException.ThrowIfNull(www);
-        PersistentHost.Get(ref k_WWWScript, "WWW").StartRoutine(_WaitWWW(www, onSuccess, onFailure));
-    }
-
-    /// <summary>Calls onSuccess for an empty or absent error text, otherwise onFailure with it.</summary>
-    internal static void Report(string? error, Action? onSuccess, Action<string>? onFailure)
-    {
-        if (string.IsNullOrEmpty(error))
-        {
-            onSuccess?.Invoke();
-        }
-        else
-        {
-            onFailure?.Invoke(error);
-        }
-    }
-
-    private static IEnumerator _WaitWWW(LegacyWebRequest www, Action? onSuccess, Action<string>? onFailure)
-    {
-        yield return www.Operation;
-        Report(www.Error, onSuccess, onFailure);
+        PersistentHost.Get(ref k_WWWScript, "WWW").StartRoutine(WebRequestProcess._WaitFor(www.Operation, onSuccess, onFailure));
     }
 }

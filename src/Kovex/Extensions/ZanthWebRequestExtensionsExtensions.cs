@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Networking;
 
 namespace Kovex.Extensions;
@@ -18,12 +17,7 @@ public static class ZanthWebRequestExtensionsExtensions
     public static void SendWebRequest(this WebRequest request, Action? onSuccess, Action<string>? onFailure)
     {
         ArgumentNullException.ThrowIfNull(request);
-        PersistentHost.Get(ref k_Process, "ZanthWebRequest").StartRoutine(_SendWebRequest(request, onSuccess, onFailure));
-    }
-
-    private static IEnumerator _SendWebRequest(WebRequest request, Action? onSuccess, Action<string>? onFailure)
-    {
-        yield return request.Send();
-        WWWExtensions.Report(request.Error, onSuccess, onFailure);
+        var host = PersistentHost.Get(ref k_Process, "ZanthWebRequest");
+        host.StartRoutine(WebRequestProcess._WaitFor(request.Send(), onSuccess, onFailure));
     }
 }
