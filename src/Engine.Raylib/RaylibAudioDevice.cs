@@ -139,21 +139,26 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             return cached;
         }
-        if (clip.BackendData is false)
-        {
-            return null;
-        }
-        var wave = RL.LoadWaveFromMemory(clip.Format == AudioFormat.Wav ? ".wav" : ".ogg", clip.Data);
-        if (!RL.IsWaveValid(wave))
-        {
-            Log.Error($"could not decode sound {clip}; it stays silent");
-            clip.BackendData = false;
-            return null;
-        }
-        var sound = RL.LoadSoundFromWave(wave);
-        RL.UnloadWave(wave);
+        var sound = FromSamples(clip);
         clip.BackendData = sound;
         m_Clips.Add(clip);
         return sound;
+    }
+
+    // The clip was decoded and checked when it loaded; the library only copies its samples into a sound.
+    private static unsafe Sound FromSamples(AudioClip clip)
+    {
+        fixed (short* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.SampleFrames,
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            return RL.LoadSoundFromWave(wave);
+        }
     }
 }

@@ -116,7 +116,14 @@ public sealed class AnimationController : DataAsset
         {
             var s = states[i];
             var w = $"$.states[{i}]";
-            if (s == null || string.IsNullOrEmpty(s.name))
+            if (s == null)
+            {
+                report(w, "a state must be an object");
+                ok = false;
+                continue;
+            }
+            s.transitions ??= [];
+            if (string.IsNullOrEmpty(s.name))
             {
                 report(w, "a state needs a name");
                 ok = false;
@@ -139,7 +146,6 @@ public sealed class AnimationController : DataAsset
                 var len = s.clip.Length;
                 s.m_Length = len > 0 ? len : 1f;
             }
-            s.transitions ??= [];
         }
         for (var i = 0; i < states.Count; i++)
         {

@@ -99,11 +99,11 @@ public static partial class FieldValueParser
         {
             if (IsScalar(type))
             {
-                return ParseScalar(json, type, ctx, where);
+                return Checked(ParseScalar(json, type, ctx, where), ctx, where);
             }
             if (IsMathsValue(type))
             {
-                return ParseMathsValue(json, type, ctx, where);
+                return Checked(ParseMathsValue(json, type, ctx, where), ctx, where);
             }
             if (type == typeof(SceneObject) || typeof(Asset).IsAssignableFrom(type))
             {
