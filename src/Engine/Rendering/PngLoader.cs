@@ -15,9 +15,10 @@ internal static class PngLoader
     /// <summary>Decodes PNG bytes to a texture (RGBA, rows from the top); null with the reason when it cannot.</summary>
     public static Texture? Decode(byte[] bytes, out string? error)
     {
-        error = PngCheck.Problem(bytes);
-        if (error != null)
+        error = null;
+        if (PngCheck.Problem(bytes) is { } problem)
         {
+            error = "not a readable picture: " + problem;
             return null;
         }
         try
