@@ -27,7 +27,7 @@ internal static class PngCheck
         var ended = false;
         while (!ended)
         {
-            if (pos + 12 > b.Length)
+            if (pos + 8 > b.Length)
             {
                 return "the file ends inside a chunk";
             }
