@@ -16,14 +16,6 @@ public sealed class DrawSystem : EngineSystem
 
     private readonly List<(int order, float z, int index)> m_Keys = [];
 
-    public DrawSystem()
-    {
-        Graphics.Reset();
-        Camera.ResetAll();
-        CameraRig.ResetAll();
-        WorldDrawers.Clear();
-    }
-
     public override int Order => DrawOrder;
 
     public override void OnDraw()

@@ -69,6 +69,7 @@ public static class WorldDrawers
         k_Holes = 0;
     }
 
+    [ResetOnStart]
     internal static void Clear()
     {
         k_Drawers.Clear();
