@@ -15,16 +15,6 @@ internal static class StartResets
     private static readonly List<(int order, string name, Action reset)> k_Resets = [];
     private static readonly string k_EngineName = typeof(StartResets).Assembly.GetName().Name!;
 
-    /// <summary>Names of the resets in the order they run (for tests).</summary>
-    public static IEnumerable<string> Names
-    {
-        get
-        {
-            Search();
-            return k_Resets.Select(r => r.name);
-        }
-    }
-
     public static void RunAll()
     {
         Search();

@@ -38,7 +38,7 @@ public sealed class DrawSystem : EngineSystem
     {
         Camera.ResetAll();
         CameraRig.ResetAll();
-        WorldDrawers.Clear();
+        WorldDrawers.Reset();
     }
 
     private void Project(Camera cam, IReadOnlyList<WorldSprite> sprites, CameraPass pass)

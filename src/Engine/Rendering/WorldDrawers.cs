@@ -70,7 +70,7 @@ public static class WorldDrawers
     }
 
     [ResetOnStart]
-    internal static void Clear()
+    internal static void Reset()
     {
         k_Drawers.Clear();
         k_Slots.Clear();
