@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex;
 
 /// <summary>
@@ -13,6 +15,7 @@ public class BaseEvent
 
     internal const int _poolMaxSize = 500;
 
+    [KeptAcrossRuns("cleared event objects waiting for reuse; they hold nothing of a run")]
     internal static readonly Queue<BaseEvent> _pool = new();
 
     private string _type;

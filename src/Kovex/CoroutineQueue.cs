@@ -17,6 +17,10 @@ public sealed partial class CoroutineQueue
 {
     private static CoroutineBehaviour? k_CoroutineBehaviour;
 
+    // The host of the run before is destroyed with its scene; the queue numbers go on across runs.
+    [ResetOnStart]
+    private static void ResetHost() => k_CoroutineBehaviour = null;
+
     /// <summary>Numbers the queues from 0 in order of construction (log lines only).</summary>
     public static int Index { get; private set; }
 

@@ -18,6 +18,9 @@ public sealed partial class DelayQueue
 {
     private static DelayBehaviour? k_DelayBehaviour;
 
+    [ResetOnStart]
+    private static void ResetHost() => k_DelayBehaviour = null;
+
     private readonly Pool<TaskAction> m_ActionPool = new(10, () => new TaskAction());
     private readonly List<TaskAction> m_TaskActionList = [];
     private readonly bool b_FixedUpdate;

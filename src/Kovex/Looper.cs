@@ -1,4 +1,5 @@
 using Engine.Time;
+using Engine.Platform;
 
 namespace Kovex;
 
@@ -14,6 +15,9 @@ public sealed class Looper
     public static readonly Func<Looper, bool> Forever = _ => true;
 
     private static LooperManager? k_LooperManager;
+
+    [ResetOnStart]
+    private static void ResetHost() => k_LooperManager = null;
 
     public int integerParam;
     public float floatParam;

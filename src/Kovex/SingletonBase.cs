@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Kovex;
 /// </summary>
 public abstract class SingletonBase<T> : EventDispatcher where T : class, new()
 {
+    [KeptAcrossRuns("a plain object, not a scene object: one per process, as its name says")]
     private static T? _instance;
 
     protected SingletonBase()

@@ -33,8 +33,5 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds.</summary>
     public float Length => Frequency > 0 ? (float)((double)SampleFrames / Frequency) : 0f;
 
-    /// <summary>What the sound device keeps for this clip (a decoded sound).</summary>
-    internal object? BackendData { get; set; }
-
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);
 }

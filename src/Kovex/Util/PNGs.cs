@@ -26,7 +26,8 @@ public static partial class PNGs
     private static Dictionary<string, string>? k_AtlasDic;
 
     // The index is read once per engine run: a restart clears the loader's cache it was read through.
-    static PNGs() => EngineRuntime.Started += () => k_AtlasDic = null;
+    [ResetOnStart]
+    private static void Reset() => k_AtlasDic = null;
 
     private static Dictionary<string, string> AtlasDic => k_AtlasDic ??= BuildIndex();
 

@@ -38,7 +38,8 @@ public static partial class ResourcesLoader
     /// </summary>
     private static int k_Generation;
 
-    static ResourcesLoader() => EngineRuntime.Started += () => b_SetUp = false;
+    [ResetOnStart]
+    private static void Reset() => b_SetUp = false;
 
     private static void SetUp()
     {

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex.Runtime.Core.ECS;
 
 /// <summary>
@@ -9,6 +11,7 @@ public class ECSComponentSingleton<T> : ECSComponent
 {
     public ECSComponentSingleton() => Ins = this as T;
 
+    [KeptAcrossRuns("replaced by the component of its type the next world makes")]
     public static T? Ins { get; private set; }
 
     public override void OnResetValue()
