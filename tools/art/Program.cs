@@ -1,10 +1,12 @@
+using System.Globalization;
 using Art;
 using Art.Preview;
 
-// Usage: dotnet run --project tools/art [-- [--assets <folder>] [--preview <folder>] [--list]]
+// Usage: dotnet run --project tools/art [-- [--assets <folder>] [--preview <folder> [--zoom x,y,w,h]] [--list]]
 // Without --assets the repository's assets/ folder (beside Kovex.slnx) is written.
 string? assets = null, preview = null;
 var list = false;
+var zoom = (X: 0, Y: 0, W: 400, H: 300);
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -15,11 +17,15 @@ for (var i = 0; i < args.Length; i++)
         case "--preview" when i + 1 < args.Length:
             preview = args[++i];
             break;
+        case "--zoom" when i + 1 < args.Length && args[i + 1].Split(',') is [var zx, var zy, var zw, var zh]:
+            zoom = (int.Parse(zx, CultureInfo.InvariantCulture), int.Parse(zy, CultureInfo.InvariantCulture), int.Parse(zw, CultureInfo.InvariantCulture), int.Parse(zh, CultureInfo.InvariantCulture));
+            i++;
+            break;
         case "--list":
             list = true;
             break;
         default:
-            Console.Error.WriteLine($"unknown argument \"{args[i]}\"; use --assets <folder>, --preview <folder>, --list");
+            Console.Error.WriteLine($"unknown argument \"{args[i]}\"; use --assets <folder>, --preview <folder>, --zoom x,y,w,h, --list");
             return 2;
     }
 }
@@ -36,7 +42,7 @@ foreach (var file in ArtGenerator.Write(assets, packed))
 }
 if (preview != null)
 {
-    foreach (var file in PreviewSheet.Write(preview, packed))
+    foreach (var file in PreviewSheet.Write(preview, packed, zoom))
     {
         Console.WriteLine("preview " + file);
     }

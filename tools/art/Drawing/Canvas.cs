@@ -26,18 +26,35 @@ public sealed class Canvas
     /// <summary>Fills the shape with one colour; soft is the width in pixels of the edge's fade.</summary>
     public void Fill(Shape s, Rgba c, float soft = 1f) => Fill(s, (_, _) => c, soft);
 
-    /// <summary>Fills the shape with a colour per point.</summary>
+    /// <summary>
+    /// Fills the shape with a colour per point. Blocks of 8 x 8 pixels whose centre lies clearly outside
+    /// the shape are skipped: the shapes' distances never grow faster than 1.5 pixels a pixel.
+    /// </summary>
     public void Fill(Shape s, Paint p, float soft = 1f)
     {
-        for (var y = 0; y < Height; y++)
+        const int block = 8;
+        var skip = (soft * 0.5f) + (block * 0.75f * 1.5f);
+        for (var by = 0; by < Height; by += block)
         {
-            for (var x = 0; x < Width; x++)
+            for (var bx = 0; bx < Width; bx += block)
             {
-                float fx = x + 0.5f, fy = y + 0.5f;
-                var cov = Math.Clamp(0.5f - (s(fx, fy) / soft), 0f, 1f);
-                if (cov > 0)
+                if (s(bx + (block / 2f), by + (block / 2f)) > skip)
                 {
-                    Blend(x, y, p(fx, fy), cov);
+                    continue;
+                }
+                var ye = Math.Min(Height, by + block);
+                var xe = Math.Min(Width, bx + block);
+                for (var y = by; y < ye; y++)
+                {
+                    for (var x = bx; x < xe; x++)
+                    {
+                        float fx = x + 0.5f, fy = y + 0.5f;
+                        var cov = Math.Clamp(0.5f - (s(fx, fy) / soft), 0f, 1f);
+                        if (cov > 0)
+                        {
+                            Blend(x, y, p(fx, fy), cov);
+                        }
+                    }
                 }
             }
         }

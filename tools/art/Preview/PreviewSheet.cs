@@ -7,7 +7,8 @@ namespace Art.Preview;
 /// <summary>Pictures for looking at the art: each atlas on a checkerboard, and a mock level screen.</summary>
 public static class PreviewSheet
 {
-    public static IReadOnlyList<string> Write(string folder, IReadOnlyList<PackedAtlas> packed)
+    /// <summary>Writes the pictures; zoom is the part of each atlas (x, y, width, height) also written 3 times larger.</summary>
+    public static IReadOnlyList<string> Write(string folder, IReadOnlyList<PackedAtlas> packed, (int X, int Y, int W, int H) zoom)
     {
         Directory.CreateDirectory(folder);
         var files = new List<string>();
@@ -20,7 +21,7 @@ public static class PreviewSheet
             sheet.Fill((x, y) => -1, (x, y) => ((int)(x / 16) + (int)(y / 16)) % 2 == 0 ? a : b);
             sheet.Draw(pic, 0, 0);
             files.Add(Save(folder, $"atlas_{atlas.Def.Name}.png", sheet));
-            files.Add(Save(folder, $"zoom_{atlas.Def.Name}.png", Zoom(sheet, 0, 0, Math.Min(400, sheet.Width), Math.Min(300, sheet.Height), 3)));
+            files.Add(Save(folder, $"zoom_{atlas.Def.Name}.png", Zoom(sheet, Math.Min(zoom.X, sheet.Width - 1), Math.Min(zoom.Y, sheet.Height - 1), Math.Min(zoom.W, sheet.Width - Math.Min(zoom.X, sheet.Width - 1)), Math.Min(zoom.H, sheet.Height - Math.Min(zoom.Y, sheet.Height - 1)), 3)));
         }
         var scene = new PreviewScene(packed);
         files.Add(Save(folder, "preview_level.png", scene.Level()));

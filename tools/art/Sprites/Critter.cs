@@ -104,9 +104,14 @@ public sealed class Critter
 
     private void Arm(int side)
     {
+        if (Pose.Arms == Arms.Down)
+        {
+            // At rest the arms sit flat against the body: a round unit reads cleaner without them.
+            return;
+        }
         var (sx, sy, a) = ArmPlace(side);
         a += side * Pose.Swing;
-        sx *= R;
+        sx *= R * (MathF.Abs(sx) > 0.8f ? Kind.Width : 1f);
         sy = -Mid + (sy * R);
         var len = R * 0.36f;
         var hx = sx + (MathF.Cos(a) * len);
@@ -120,9 +125,9 @@ public sealed class Critter
     {
         var (x, y, a) = Pose.Arms switch
         {
-            Arms.Forward => (0.8f, 0.45f, -0.1f),
-            Arms.Up => (0.9f, 0.05f, -1.0f),
-            Arms.Out => (0.95f, 0.35f, -0.25f),
+            Arms.Forward => (0.85f, 0.5f, -0.1f),
+            Arms.Up => (1.0f, 0.0f, -0.7f),
+            Arms.Out => (1.0f, 0.35f, -0.25f),
             Arms.Back => (-0.5f, 0.45f, 2.8f),
             _ => (0.62f, 0.6f, 0.45f),
         };

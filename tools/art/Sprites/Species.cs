@@ -2,7 +2,7 @@ using Art.Drawing;
 
 namespace Art.Sprites;
 
-/// <summary>How a kind of unit is built: its colours, sizes and silhouette.</summary>
+/// <summary>How a kind of unit is built: its colours, sizes, silhouette and its half width in radii (where the arms sit).</summary>
 public sealed record Species(
     string Prefix,
     Tone Tone,
@@ -11,7 +11,8 @@ public sealed record Species(
     float EyeSize,
     Func<Species, Shape> Body,
     Action<Critter>? Back = null,
-    Action<Critter>? Front = null)
+    Action<Critter>? Front = null,
+    float Width = 1f)
 {
     /// <summary>Pixels from the pivot (the canvas centre) down to the ground point.</summary>
     public float Ground => Radius + 3f;

@@ -4,26 +4,28 @@ namespace Art.Sprites;
 
 /// <summary>
 /// The three unit kinds. The fused unit is a round purple creature with a sprout; its halves are a blue
-/// mochi with round ears (the half that stays) and a pink comet-shaped flier with a fin (the half that flies),
+/// mochi with round ears (the half that stays) and a pink comet with a swept-back tuft and fins (the half that flies),
 /// so their colours mix to the fused one's while their outlines stay distinct.
 /// </summary>
 public static class UnitKinds
 {
     public static readonly Species Fused = new("fusion", Palette.Fused, 96, 28f, 6.5f,
-        s => Sdf.Ellipse(0, -s.Ground, s.Radius * 1.03f, s.Radius * 0.97f), Back: Sprout);
+        s => Sdf.Ellipse(0, -s.Ground, s.Radius * 1.03f, s.Radius * 0.97f), Back: Sprout, Width: 1.03f);
 
     public static readonly Species Half1 = new("half1", Palette.Half1, 64, 17f, 4.3f,
         s => Sdf.Blend(
             Sdf.Ellipse(0, -s.Ground - 1, s.Radius * 1.12f, s.Radius * 0.92f),
             Sdf.Rect(-s.Radius * 1.08f, -s.Ground, s.Radius * 1.08f, -3f, 6f),
             6f),
-        Back: Ears);
+        Back: Ears, Width: 1.12f);
 
     public static readonly Species Half2 = new("half2", Palette.Half2, 64, 15f, 4.4f,
         s => Sdf.Blend(
             Sdf.Circle(1, -s.Ground, s.Radius),
-            Sdf.Line(-s.Radius * 0.4f, -s.Ground - (s.Radius * 0.3f), -s.Radius * 1.5f, -s.Ground - (s.Radius * 0.95f), s.Radius * 0.26f),
-            s.Radius * 0.6f),
+            Sdf.Union(
+                Sdf.Line(-s.Radius * 0.5f, -s.Ground - (s.Radius * 0.45f), -s.Radius * 1.3f, -s.Ground - (s.Radius * 0.85f), s.Radius * 0.16f),
+                Sdf.Line(-s.Radius * 0.6f, -s.Ground + (s.Radius * 0.05f), -s.Radius * 1.35f, -s.Ground - (s.Radius * 0.2f), s.Radius * 0.13f)),
+            s.Radius * 0.45f),
         Back: Fin);
 
     public static IReadOnlyList<Species> All => [Fused, Half1, Half2];
