@@ -63,7 +63,7 @@ public static class IconSprites
     {
         // A clockwise ring open at the top, its arrowhead on the upper left end carrying on round.
         var arc = Sdf.Arc(32, 33, 16, MathF.PI * -0.4f, MathF.PI * 1.2f, 4.5f, 16);
-        var head = Sdf.Polygon((25.5f, 14.5f), (24.6f, 30.5f), (11.2f, 20.6f)).Grow(-1).Grow(1);
+        var head = Sdf.Polygon((26.5f, 13.5f), (23.5f, 29f), (11.5f, 20.5f)).Grow(-1).Grow(1);
         Glyph(c, Sdf.Union(arc, head));
     }
 

@@ -10,7 +10,7 @@ public static class UiSprites
     {
         yield return SpriteDef.Centred("panel_bg", 128, 128, "menu panel; 9-slice border 40 px on every side", Panel);
         yield return SpriteDef.Centred("title_banner", 576, 176, "title ribbon; the title text goes in the middle 400 x 80 (centre 288, 78)", Banner);
-        yield return SpriteDef.Centred("button_wide_normal", 240, 96, "wide button; 9-slice border 40 left/right, 40 top/bottom; label centred 6 px above the middle", c => WideButton(c, false));
+        yield return SpriteDef.Centred("button_wide_normal", 240, 96, "wide button; 9-slice border 40 left, 40 right, 40 top, 48 bottom; label centred 4 px above the middle", c => WideButton(c, false));
         yield return SpriteDef.Centred("button_wide_pressed", 240, 96, "wide button held down (face 6 px lower)", c => WideButton(c, true));
         yield return SpriteDef.Centred("button_round_normal", 104, 104, "round button; icon centred 4 px above the middle", c => RoundButton(c, false));
         yield return SpriteDef.Centred("button_round_pressed", 104, 104, "round button held down (face 6 px lower)", c => RoundButton(c, true));
