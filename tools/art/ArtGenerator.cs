@@ -9,7 +9,7 @@ namespace Art;
 /// Draws every sprite of the game from code and writes the atlases: "Texture/&lt;name&gt;.png",
 /// "PNGAtlas/&lt;name&gt;.json" and the atlas index. The same code gives the same bytes every run.
 /// </summary>
-public static class ArtGenerator
+internal static class ArtGenerator
 {
     /// <summary>Texture pixels per world unit: a level tile is 64 x 64.</summary>
     public const int PixelsPerUnit = 64;

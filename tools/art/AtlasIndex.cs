@@ -8,7 +8,7 @@ namespace Art;
 /// Writes the sprite-atlas index (the template "PNGAtlas/AtlasInfoFile"): the entries of other atlases
 /// already in the file are kept as they stand and in their order, then one entry per generated atlas.
 /// </summary>
-public static class AtlasIndex
+internal static class AtlasIndex
 {
     public static string Build(string? existing, IReadOnlyList<AtlasDef> atlases)
     {

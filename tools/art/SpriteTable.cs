@@ -5,7 +5,7 @@ using Art.Packing;
 namespace Art;
 
 /// <summary>The sprite list of the art documentation, written from the definitions so it cannot drift.</summary>
-public static class SpriteTable
+internal static class SpriteTable
 {
     public static string Markdown(IReadOnlyList<PackedAtlas> packed)
     {

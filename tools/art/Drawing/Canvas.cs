@@ -5,7 +5,7 @@ namespace Art.Drawing;
 /// pixel of anti-aliasing (or a wider soft edge for shading); the outline sits under the fill, which keeps
 /// every part cleanly rimmed in the palette's outline colour.
 /// </summary>
-public sealed class Canvas
+internal sealed class Canvas
 {
     private readonly float[] m_Px;
 

@@ -1,7 +1,7 @@
 namespace Art.Drawing;
 
 /// <summary>Seeded value noise that repeats every period pixels, so textures drawn with it tile seamlessly.</summary>
-public static class Noise
+internal static class Noise
 {
     /// <summary>A fixed pseudo-random 0..1 for the integer lattice point and seed.</summary>
     public static float Hash(int x, int y, int seed)

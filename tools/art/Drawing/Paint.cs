@@ -1,4 +1,4 @@
 namespace Art.Drawing;
 
 /// <summary>The colour at a canvas point (gradients, textures).</summary>
-public delegate Rgba Paint(float x, float y);
+internal delegate Rgba Paint(float x, float y);

@@ -4,7 +4,7 @@ namespace Art.Drawing;
 /// The one palette every sprite is drawn from: a deep purple outline, soft shadows mixed towards it and
 /// warm highlights, so the units, the level and the menus read as one game.
 /// </summary>
-public static class Palette
+internal static class Palette
 {
     public static readonly Rgba Outline = Rgba.Hex("#2a1f3d");
     public static readonly Rgba White = Rgba.Hex("#ffffff");

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Art.Drawing;
 
 /// <summary>A colour with straight (not premultiplied) alpha, channels 0..1.</summary>
-public readonly record struct Rgba(float R, float G, float B, float A = 1f)
+internal readonly record struct Rgba(float R, float G, float B, float A = 1f)
 {
     /// <summary>Reads "#rrggbb" or "#rrggbbaa".</summary>
     public static Rgba Hex(string hex)

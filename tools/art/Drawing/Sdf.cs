@@ -1,7 +1,7 @@
 namespace Art.Drawing;
 
 /// <summary>Shape primitives and their combinations, all in canvas pixels (y grows downwards).</summary>
-public static class Sdf
+internal static class Sdf
 {
     public static Shape Circle(float cx, float cy, float r) => (x, y) => Len(x - cx, y - cy) - r;
 

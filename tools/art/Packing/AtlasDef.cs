@@ -5,4 +5,4 @@ namespace Art.Packing;
 /// sprites, how it is sampled and the empty pixels kept around each sprite (filled by repeating the
 /// sprite's edge, so scaled sampling never reaches a neighbour or a transparent seam).
 /// </summary>
-public sealed record AtlasDef(string Name, int MaxWidth, IReadOnlyList<SpriteDef> Sprites, string Filter = "Bilinear", int Gap = 2);
+internal sealed record AtlasDef(string Name, int MaxWidth, IReadOnlyList<SpriteDef> Sprites, string Filter = "Bilinear", int Gap = 2);

@@ -8,7 +8,7 @@ namespace Art.Packing;
 /// Packs an atlas's sprites into one picture, tallest first in rows (ties keep their listed order, so the
 /// layout is the same every run), with the atlas's gap around each.
 /// </summary>
-public static class AtlasPacker
+internal static class AtlasPacker
 {
     /// <summary>The largest picture the engine's backends are sure to accept.</summary>
     public const int MaxSize = 2048;

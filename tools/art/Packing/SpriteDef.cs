@@ -6,7 +6,7 @@ namespace Art.Packing;
 /// One sprite to draw: its frame name, its size in pixels, its pivot in pixels from the top left, a line
 /// for the documentation and the code that draws it onto a canvas of its size.
 /// </summary>
-public sealed record SpriteDef(string Name, int Width, int Height, float PivotX, float PivotY, string Note, Action<Canvas> Draw)
+internal sealed record SpriteDef(string Name, int Width, int Height, float PivotX, float PivotY, string Note, Action<Canvas> Draw)
 {
     /// <summary>A sprite pivoted on its centre.</summary>
     public static SpriteDef Centred(string name, int width, int height, string note, Action<Canvas> draw) =>

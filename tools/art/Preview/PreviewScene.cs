@@ -4,7 +4,7 @@ using Art.Packing;
 namespace Art.Preview;
 
 /// <summary>Mock screens at the reference resolution built from the packed sprites: a level with its HUD, and the level menu.</summary>
-public sealed class PreviewScene
+internal sealed class PreviewScene
 {
     private readonly Dictionary<string, (PackedAtlas Atlas, SpriteDef Def)> m_Sprites = new(StringComparer.Ordinal);
     private Canvas m_Screen = new(1, 1);

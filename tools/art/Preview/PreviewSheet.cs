@@ -5,7 +5,7 @@ using Engine.Rendering;
 namespace Art.Preview;
 
 /// <summary>Pictures for looking at the art: each atlas on a checkerboard, and a mock level screen.</summary>
-public static class PreviewSheet
+internal static class PreviewSheet
 {
     /// <summary>Writes the pictures; zoom is the part of each atlas (x, y, width, height) also written 3 times larger.</summary>
     public static IReadOnlyList<string> Write(string folder, IReadOnlyList<PackedAtlas> packed, (int X, int Y, int W, int H) zoom)

@@ -1,7 +1,7 @@
 namespace Art.Sprites;
 
 /// <summary>Where a unit holds its little arms.</summary>
-public enum Arms
+internal enum Arms
 {
     Down,
     Forward,

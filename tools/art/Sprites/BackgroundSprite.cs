@@ -7,7 +7,7 @@ namespace Art.Sprites;
 /// The full-screen backdrop (1136 x 640, the reference resolution): a dusk sky with stars, a moon, soft
 /// clouds and two ranges of hills. Every curve repeats across the width, so it also tiles left to right.
 /// </summary>
-public static class BackgroundSprite
+internal static class BackgroundSprite
 {
     public const int Width = 1136;
     public const int Height = 640;

@@ -7,7 +7,7 @@ namespace Art.Sprites;
 /// the ground point) and placed through the pose's squash, lift and lean, so every frame of a kind shares
 /// one construction and only the pose changes.
 /// </summary>
-public sealed class Critter
+internal sealed class Critter
 {
     private readonly float m_Gx;
     private readonly float m_Gy;

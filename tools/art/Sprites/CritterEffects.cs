@@ -3,17 +3,18 @@ using Art.Drawing;
 namespace Art.Sprites;
 
 /// <summary>What is drawn around a unit: speed lines, dust, impact, magnet waves, fusion glow and the death puff.</summary>
-public sealed class CritterEffects(Critter c)
+internal sealed class CritterEffects(Critter c)
 {
     private static readonly Rgba k_Wave = Rgba.Hex("#ffe066");
+
+    /// <summary>The pose, the pivot, the body radius and the ground line's canvas y.</summary>
+    private (Pose P, float Cx, float Cy, float R, float Gy) Frame() =>
+        (c.Pose, c.Centre.X, c.Centre.Y, c.R, (c.Kind.Size / 2f) + c.Kind.Ground);
 
     /// <summary>Effects under the body.</summary>
     public void Behind()
     {
-        var p = c.Pose;
-        var (cx, cy) = c.Centre;
-        var r = c.R;
-        var gy = (c.Kind.Size / 2f) + c.Kind.Ground;
+        var (p, cx, cy, r, gy) = Frame();
         if (p.SpeedLines)
         {
             for (var i = 0; i < 3; i++)
@@ -47,10 +48,7 @@ public sealed class CritterEffects(Critter c)
     /// <summary>Effects over the body.</summary>
     public void Over()
     {
-        var p = c.Pose;
-        var (cx, cy) = c.Centre;
-        var r = c.R;
-        var gy = (c.Kind.Size / 2f) + c.Kind.Ground;
+        var (p, cx, cy, r, gy) = Frame();
         if (p.Impact)
         {
             for (var i = 0; i < 5; i++)

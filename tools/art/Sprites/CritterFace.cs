@@ -3,7 +3,7 @@ using Art.Drawing;
 namespace Art.Sprites;
 
 /// <summary>A unit's eyes, cheeks and mouth, turned towards its facing (the right).</summary>
-public sealed class CritterFace(Critter c)
+internal sealed class CritterFace(Critter c)
 {
     private Canvas Canvas => c.Canvas;
 

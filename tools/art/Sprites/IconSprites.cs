@@ -4,7 +4,7 @@ using Art.Packing;
 namespace Art.Sprites;
 
 /// <summary>64 x 64 glyphs, white with the dark outline, so they sit on any button or straight on the game view.</summary>
-public static class IconSprites
+internal static class IconSprites
 {
     public static IEnumerable<SpriteDef> All()
     {

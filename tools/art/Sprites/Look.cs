@@ -1,7 +1,7 @@
 namespace Art.Sprites;
 
 /// <summary>What a unit's eyes and mouth show.</summary>
-public enum Look
+internal enum Look
 {
     Happy,
     Focused,

@@ -4,7 +4,7 @@ using Art.Packing;
 namespace Art.Sprites;
 
 /// <summary>Pipes and springs in four directions, the aim arrow and the selection marker.</summary>
-public static class MechSprites
+internal static class MechSprites
 {
     /// <summary>The four sides in the order of the direction constants, with the turn from "up" (clockwise).</summary>
     private static readonly (string Name, float Turn)[] k_Sides =

@@ -4,7 +4,7 @@ namespace Art.Sprites;
 /// One frame of a unit: squash and stretch about the ground point, lift, lean, feet, arms, face and the
 /// effects around it. Distances are in pixels of the unit's own size.
 /// </summary>
-public sealed record Pose
+internal sealed record Pose
 {
     public float Sx { get; init; } = 1f;
     public float Sy { get; init; } = 1f;

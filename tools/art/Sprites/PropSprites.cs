@@ -4,7 +4,7 @@ using Art.Packing;
 namespace Art.Sprites;
 
 /// <summary>The breakable crate and its shards, the spike and the level's endpoint portal.</summary>
-public static class PropSprites
+internal static class PropSprites
 {
     public static IEnumerable<SpriteDef> All()
     {

@@ -3,7 +3,7 @@ using Art.Drawing;
 namespace Art.Sprites;
 
 /// <summary>How a kind of unit is built: its colours, sizes, silhouette and its half width in radii (where the arms sit).</summary>
-public sealed record Species(
+internal sealed record Species(
     string Prefix,
     Tone Tone,
     int Size,

@@ -7,7 +7,7 @@ namespace Art.Sprites;
 /// The level's 64 x 64 tiles. Every texture repeats every 64 pixels and edges are outlined only where a
 /// tile borders open space, so tiles placed side by side (and ground over fill) join without seams.
 /// </summary>
-public static class TileSprites
+internal static class TileSprites
 {
     private const float k_Edge = 2.5f;
     private static readonly (float X, float Y, float R)[] k_Pebbles = [(14, 42, 3.2f), (45, 30, 2.4f), (31, 55, 2.8f), (53, 50, 2f), (9, 24, 2f), (38, 44, 1.6f)];

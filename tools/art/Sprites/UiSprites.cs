@@ -4,7 +4,7 @@ using Art.Packing;
 namespace Art.Sprites;
 
 /// <summary>Menu and HUD pieces: panel, buttons, title banner, level buttons, joystick, check box and star.</summary>
-public static class UiSprites
+internal static class UiSprites
 {
     public static IEnumerable<SpriteDef> All()
     {

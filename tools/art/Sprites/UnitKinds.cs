@@ -7,7 +7,7 @@ namespace Art.Sprites;
 /// mochi with round ears (the half that stays) and a pink comet with a swept-back tuft and fins (the half that flies),
 /// so their colours mix to the fused one's while their outlines stay distinct.
 /// </summary>
-public static class UnitKinds
+internal static class UnitKinds
 {
     public static readonly Species Fused = new("fusion", Palette.Fused, 96, 28f, 6.5f,
         s => Sdf.Ellipse(0, -s.Ground, s.Radius * 1.03f, s.Radius * 0.97f), Back: Sprout, Width: 1.03f);

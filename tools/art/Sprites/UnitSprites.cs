@@ -3,7 +3,7 @@ using Art.Packing;
 namespace Art.Sprites;
 
 /// <summary>Every animation frame of the three unit kinds, drawn facing right on a canvas of the kind's size, pivot on the body's centre.</summary>
-public static class UnitSprites
+internal static class UnitSprites
 {
     public static IEnumerable<SpriteDef> All() => UnitKinds.All.SelectMany(Frames);
 
