@@ -47,8 +47,9 @@ internal static class BackgroundSprite
             c.Fill(Sdf.Circle(mx + dx, my + dy, r), Palette.Cream.Shade.WithAlpha(0.45f), 2f);
         }
         Clouds(c);
-        Hills(c, 0.6f, 38, 2, 22, 5, Palette.HillFar, 0.25f);
-        Hills(c, 0.74f, 30, 3, 16, 7, Palette.HillNear, 0.4f);
+        Hills(c, 0.6f, 38, 2, 22, 5, Palette.HillFar, 0.2f);
+        Hills(c, 0.74f, 30, 3, 16, 7, Palette.HillNear, 0.3f);
+        Bushes(c);
         c.Fill((_, y) => (Height * 0.8f) - y, (_, y) => Palette.Outline.WithAlpha(MathF.Min(0.5f, (y - (Height * 0.8f)) / Height * 2.5f)), 1f);
     }
 
@@ -66,6 +67,22 @@ internal static class BackgroundSprite
             c.Fill(flat, cloud.WithAlpha(0.55f), 6f);
             c.Fill(Sdf.Intersect(flat, flat.Move(0, -8 * s)), Palette.SkyTop.WithAlpha(0.12f), 8f);
         }
+    }
+
+    /// <summary>A row of round bushes along the bottom; their spacing divides the width, so the row repeats too.</summary>
+    private static void Bushes(Canvas c)
+    {
+        const int n = 22;
+        Shape row = Sdf.Rect(-10, Height * 0.82f, Width + 10, Height + 10);
+        for (var i = -1; i <= n; i++)
+        {
+            var x = (i + 0.5f) * Width / n;
+            var h = Noise.Hash((i + n) % n, 0, 31);
+            // Melted together, so the valleys between bushes are soft rather than sharp notches.
+            row = Sdf.Blend(row, Sdf.Circle(x, (Height * 0.8f) - (h * 22) + ((i + n) % 2 * 8), 20 + (h * 22)), 10);
+        }
+        var top = Height * 0.7f;
+        c.Fill(row, (_, y) => Palette.HillNear.Mix(Palette.Outline, 0.25f).Mix(Palette.HillNear.Lighter(0.1f), Math.Clamp((Height * 0.82f - y) / (Height * 0.82f - top), 0, 1) * 0.6f), 1.5f);
     }
 
     private static void Hills(Canvas c, float level, float a1, float k1, float a2, float k2, Rgba colour, float rim)
