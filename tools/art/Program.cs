@@ -3,7 +3,7 @@ using Art;
 using Art.Preview;
 
 // Usage: dotnet run --project tools/art [-- [--assets <folder>] [--preview <folder> [--zoom x,y,w,h]] [--list]]
-// Without --assets the repository's assets/ folder (beside Kovex.slnx) is written.
+// Without --assets the engine's assets root is written: the repository's assets/ beside Kovex.slnx.
 string? assets = null, preview = null;
 var list = false;
 var zoom = (X: 0, Y: 0, W: 400, H: 300);
@@ -29,12 +29,7 @@ for (var i = 0; i < args.Length; i++)
             return 2;
     }
 }
-assets ??= RepoAssets();
-if (assets == null)
-{
-    Console.Error.WriteLine("cannot find the repository's assets/ folder; pass --assets <folder>");
-    return 1;
-}
+assets ??= Engine.Content.Assets.RootPath;
 var packed = ArtGenerator.Pack();
 foreach (var file in ArtGenerator.Write(assets, packed))
 {
@@ -52,15 +47,3 @@ if (list)
     Console.Write(SpriteTable.Markdown(packed));
 }
 return 0;
-
-static string? RepoAssets()
-{
-    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
-    {
-        if (File.Exists(Path.Combine(dir.FullName, "Kovex.slnx")))
-        {
-            return Path.Combine(dir.FullName, "assets");
-        }
-    }
-    return null;
-}

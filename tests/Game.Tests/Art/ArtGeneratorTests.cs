@@ -1,4 +1,5 @@
 using Art;
+using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
@@ -8,7 +9,10 @@ namespace Game.Tests.Art;
 
 public sealed class ArtGeneratorTests
 {
-    private static string RepoRoot()
+    private static readonly string k_Repo = FindRepo();
+    private static readonly string k_Assets = Path.Combine(k_Repo, "assets");
+
+    private static string FindRepo()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
@@ -19,8 +23,6 @@ public sealed class ArtGeneratorTests
         }
         throw new InvalidOperationException("the test runs outside the source tree");
     }
-
-    private static string RepoAssets => Path.Combine(RepoRoot(), "assets");
 
     public static TheoryData<string> AtlasNames() => [.. ArtGenerator.Atlases().Select(a => a.Name)];
 
@@ -33,14 +35,14 @@ public sealed class ArtGeneratorTests
             // The index also carries entries the generator does not own; it starts from the committed one.
             const string index = "PNGAtlas/AtlasInfoFile.json";
             Directory.CreateDirectory(Path.Combine(temp.FullName, "PNGAtlas"));
-            File.Copy(Path.Combine(RepoAssets, index), Path.Combine(temp.FullName, index));
+            File.Copy(Path.Combine(k_Assets, index), Path.Combine(temp.FullName, index));
 
             var written = ArtGenerator.Generate(temp.FullName);
 
             Assert.Contains(index, written);
             var stale = written.Where(f =>
             {
-                var committed = Path.Combine(RepoAssets, f);
+                var committed = Path.Combine(k_Assets, f);
                 return !File.Exists(committed) || !File.ReadAllBytes(committed).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(temp.FullName, f)));
             }).ToList();
             Assert.True(stale.Count == 0, "stale generated art (rerun `dotnet run --project tools/art`): " + string.Join(", ", stale));
@@ -51,20 +53,29 @@ public sealed class ArtGeneratorTests
         }
     }
 
+    [Fact]
+    public void The_art_page_lists_every_sprite_with_its_size()
+    {
+        // Templates and animation controllers are written from that page, so it must not fall behind the code.
+        var doc = File.ReadAllLines(Path.Combine(k_Repo, "docs", "ART.md"));
+        Assert.All(ArtGenerator.Atlases().SelectMany(a => a.Sprites), s =>
+            Assert.Contains(doc, line => line.StartsWith($"| `{s.Name}` | {s.Width} x {s.Height} |", StringComparison.Ordinal)));
+    }
+
     [Theory]
     [MemberData(nameof(AtlasNames))]
     public void Each_atlas_loads_whole_and_the_index_finds_its_sprites_there(string name)
     {
-        var previous = Engine.Assets.Assets.RootPath;
-        Engine.Assets.Assets.RootPath = RepoAssets;
+        var previous = Assets.RootPath;
+        Assets.RootPath = k_Assets;
         try
         {
             using var run = HeadlessRunner.Start();
             using var log = Log.Capture();
             var def = ArtGenerator.Atlases().Single(a => a.Name == name);
 
-            var atlas = Engine.Assets.Assets.Load<SpriteAtlas>("PNGAtlas/" + name);
-            var indexRoot = Engine.Assets.Assets.Load<SceneObject>("PNGAtlas/AtlasInfoFile");
+            var atlas = Assets.Load<SpriteAtlas>("PNGAtlas/" + name);
+            var indexRoot = Assets.Load<SceneObject>("PNGAtlas/AtlasInfoFile");
 
             Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
             Assert.NotNull(atlas);
@@ -91,7 +102,7 @@ public sealed class ArtGeneratorTests
         }
         finally
         {
-            Engine.Assets.Assets.RootPath = previous;
+            Assets.RootPath = previous;
         }
     }
 }
