@@ -20,8 +20,8 @@ internal sealed class Critter
         Canvas = canvas;
         Kind = kind;
         Pose = pose;
-        m_Gx = kind.Size / 2f;
-        m_Gy = (kind.Size / 2f) + kind.Ground;
+        m_Gx = kind.Width / 2f;
+        m_Gy = kind.PivotY + kind.Ground;
         m_Lift = pose.Lift + (pose.Centred ? kind.Ground * (1 - pose.Sy) : 0f);
         m_Cos = MathF.Cos(pose.Lean);
         m_Sin = MathF.Sin(pose.Lean);
@@ -73,7 +73,7 @@ internal sealed class Critter
     }
 
     /// <summary>The pivot (body centre at rest) on the canvas.</summary>
-    public (float X, float Y) Centre => (Kind.Size / 2f, Kind.Size / 2f);
+    public (float X, float Y) Centre => (Kind.Width / 2f, Kind.PivotY);
 
     /// <summary>The body's silhouette on the canvas.</summary>
     public Shape BodyShape => Place(Kind.Body(Kind));
@@ -111,7 +111,7 @@ internal sealed class Critter
         }
         var (sx, sy, a) = ArmPlace(side);
         a += side * Pose.Swing;
-        sx *= R * (MathF.Abs(sx) > 0.8f ? Kind.Width : 1f);
+        sx *= R * (MathF.Abs(sx) > 0.8f ? Kind.Reach : 1f);
         sy = -Mid + (sy * R);
         var len = R * 0.36f;
         var hx = sx + (MathF.Cos(a) * len);

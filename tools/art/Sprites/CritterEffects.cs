@@ -9,7 +9,7 @@ internal sealed class CritterEffects(Critter c)
 
     /// <summary>The pose, the pivot, the body radius and the ground line's canvas y.</summary>
     private (Pose P, float Cx, float Cy, float R, float Gy) Frame() =>
-        (c.Pose, c.Centre.X, c.Centre.Y, c.R, (c.Kind.Size / 2f) + c.Kind.Ground);
+        (c.Pose, c.Centre.X, c.Centre.Y, c.R, c.Kind.PivotY + c.Kind.Ground);
 
     /// <summary>Effects under the body.</summary>
     public void Behind()

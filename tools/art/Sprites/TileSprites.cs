@@ -51,8 +51,9 @@ internal static class TileSprites
         for (var i = 0; i < 5; i++)
         {
             var x = 6 + (i * 13) + (i % 2 * 3);
-            var blade = Sdf.Polygon((x - 2.5f, 11), (x + 0.5f, 4.5f), (x + 2.5f, 11));
-            c.Fill(Sdf.Intersect(blade, body), Palette.Grass.Light.Lighter(0.2f), 1.2f);
+            // Rounded strokes, not points: nothing on safe ground should look like a spike.
+            var blade = Sdf.Union(Sdf.Line(x - 1.5f, 12, x - 2.5f, 7.5f, 1.1f), Sdf.Line(x + 1.5f, 12, x + 2.5f, 8.5f, 1.1f));
+            c.Fill(Sdf.Intersect(blade, body), Palette.Grass.Light.Lighter(0.25f), 1.2f);
         }
     }
 

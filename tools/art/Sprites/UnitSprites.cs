@@ -12,7 +12,7 @@ internal static class UnitSprites
     {
         var r = k.Radius;
         SpriteDef F(string name, string note, Pose p) =>
-            SpriteDef.Centred($"{k.Prefix}_{name}", k.Size, k.Size, note, c => Critter.Draw(c, k, p));
+            new($"{k.Prefix}_{name}", k.Width, k.Height, k.Width / 2f, k.PivotY, note, c => Critter.Draw(c, k, p));
 
         yield return F("idle_0", "idle loop 1/2", new Pose());
         yield return F("idle_1", "idle loop 2/2 (breath in)", new Pose { Sx = 1.04f, Sy = 0.96f, GazeX = 0.5f });
