@@ -3,7 +3,9 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using System.Numerics;
 using Kovex.Components;
+using Kovex.TestSupport;
 
 namespace Game.Tests.Art;
 
@@ -99,6 +101,56 @@ public sealed class ArtGeneratorTests
                 }
             }
             Assert.All(def.Sprites, s => Assert.Equal(name, owner.GetValueOrDefault(s.Name)));
+        }
+        finally
+        {
+            Assets.RootPath = previous;
+        }
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void A_standing_unit_drawn_by_the_engine_has_its_feet_on_the_documented_ground_line_and_faces_its_scale(float scaleX)
+    {
+        var previous = Assets.RootPath;
+        Assets.RootPath = k_Assets;
+        try
+        {
+            using var run = HeadlessRunner.Start();
+            // The default camera shows 64 pixels a unit, as the art is drawn; world (0, 0) is screen (568, 320).
+            new SceneObject("Main Camera").AddComponent<Camera>().Transform.Position = new Vector3(0, 0, -10);
+            var unit = new SceneObject("unit").AddComponent<SpriteRenderer>();
+            unit.Sprite = Assets.Load<SpriteAtlas>("PNGAtlas/UnitAtlas")!.GetSprite("fusion_idle_0");
+            // The fused unit's feet are 31 pixels below its pivot: stand it on the line y = 0.
+            unit.Transform.Position = new Vector3(0, 31 / 64f, 0);
+            unit.Transform.LocalScale = new Vector3(scaleX, 1, 1);
+            run.Step(1);
+            var shot = Graphics.CaptureFrame()!;
+
+            var sky = Pixels.At(shot, 10, 10);
+            var drawn = new List<(int X, int Y)>();
+            var darkX = 0.0;
+            var dark = 0;
+            for (var y = 300; y < 440; y++)
+            {
+                for (var x = 508; x < 628; x++)
+                {
+                    var (r, g, b, _) = Pixels.At(shot, x, y);
+                    if ((r, g, b) != (sky.r, sky.g, sky.b))
+                    {
+                        drawn.Add((x, y));
+                    }
+                    if (r + g + b < 160)
+                    {
+                        darkX += x - 568;
+                        dark++;
+                    }
+                }
+            }
+            Assert.InRange(drawn.Min(p => p.Y), 318, 321);
+            // The eyes, the sprout and the outline's darker front make the dark pixels lean to the facing side.
+            Assert.True(Math.Sign(darkX / dark) == Math.Sign(scaleX), $"dark pixels centre on x {darkX / dark:0.0} from the pivot");
         }
         finally
         {

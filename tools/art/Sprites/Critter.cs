@@ -98,7 +98,8 @@ internal sealed class Critter
 
     private void Foot(int side, (float Dx, float Up) f, Tone tone)
     {
-        var shape = Place(Sdf.Ellipse((side * R * 0.42f) + f.Dx, -R * 0.16f - f.Up, R * 0.3f, R * 0.19f));
+        // The outline's bottom, not the fill's, rests on the ground point.
+        var shape = Place(Sdf.Ellipse((side * R * 0.42f) + f.Dx, -(R * 0.19f) - Canvas.Stroke - f.Up, R * 0.3f, R * 0.19f));
         Canvas.Solid(shape, tone, R * 0.12f);
     }
 
