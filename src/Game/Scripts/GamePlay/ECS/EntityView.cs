@@ -113,6 +113,9 @@ public sealed partial class EntityView
     /// <summary>Hands the template instance and the aim arrow back to their pools and destroys the container.</summary>
     public void DestroyObj()
     {
+        // The arrow goes back first: releasing the last instance of a template destroys it at once, and an
+        // arrow still attached under it would die with it instead of returning to its pool.
+        m_EntityAimView?.Dispose();
         if (m_ModelTrans != null && !m_ModelTrans.IsDestroyed)
         {
             if (m_EntityScript != null)
@@ -122,7 +125,6 @@ public sealed partial class EntityView
             ResourcesLoader.CollectObj(m_ModelTrans.SceneObject);
             ResourcesLoader.ReleaseMemory(m_ResPath, false, true);
         }
-        m_EntityAimView?.Dispose();
         if (m_ModelContainer != null && !m_ModelContainer.IsDestroyed)
         {
             SceneObject.Destroy(m_ModelContainer.SceneObject);
