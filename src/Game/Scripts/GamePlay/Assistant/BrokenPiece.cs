@@ -9,6 +9,7 @@ namespace Game.Scripts.GamePlay.Assistant;
 /// <summary>
 /// The debris of a broken box. Hooks: each time the pooled effect is enabled the pieces start again from
 /// its centre with a random toss; every frame after that their sideways speed fades out within one second.
+/// The pieces start from one point: only the game's collision matrix keeps them from bursting apart.
 /// </summary>
 public sealed class BrokenPiece : Behaviour
 {
@@ -17,6 +18,8 @@ public sealed class BrokenPiece : Behaviour
 
     /// <summary>Game time at which the effect was last enabled.</summary>
     public float startTime;
+
+    protected override void OnCreated() => GameLayers.EnsureApplied();
 
     protected override void OnEnabled()
     {

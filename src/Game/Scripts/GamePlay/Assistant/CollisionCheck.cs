@@ -93,7 +93,7 @@ public sealed class CollisionCheck : Behaviour
 
         SceneObject? pick = null;
         Pick(k_VerticalHits, verticalSide, ref pick, ref touchDir);
-        if (pick == null || pick.Layer != GameLayers.Ground)
+        if (pick != null && pick.Layer != GameLayers.Ground)
         {
             return pick;
         }

@@ -14,10 +14,11 @@ namespace Game.Scripts.GamePlay.Assistant;
 ///  10    PlayerFlying  a flying half's body box                         7
 ///  11    Trigger       pipes, spikes, endpoint and springs (triggers)   nothing
 ///  12    UnitSensor    the units' own trigger and foot boxes (triggers) nothing
-///  13    Debris        the pieces of a broken box                       7, 13
+///  13    Debris        the pieces of a broken box                       7
 /// </code>
 /// The halves pass through each other, or they could never come within 0.2 of each other to fuse; a flyer
-/// passes through units and boxes, so it can break a box by overlapping it; the units' own sensors are on a
+/// passes through units and boxes, so it can break a box by overlapping it; the pieces of a box
+/// start from one point, so they pass through each other and only land; the units' own sensors are on a
 /// layer no query of theirs sees, so a foot test never finds the unit's own trigger box.
 /// </summary>
 public static class GameLayers
@@ -58,7 +59,7 @@ public static class GameLayers
     private static readonly (int a, int b)[] k_Colliding =
     [
         (Ground, Player), (Ground, Box), (Ground, PlayerFlying), (Ground, Debris),
-        (Player, Box), (Box, Box), (Debris, Debris),
+        (Player, Box), (Box, Box),
     ];
 
     // Each engine start begins with the default matrix; the first unit of a run applies the game's.
