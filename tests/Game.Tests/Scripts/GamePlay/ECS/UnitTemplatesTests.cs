@@ -3,6 +3,7 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
+using Engine.Rendering;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.Assistant;
 using Game.Scripts.GamePlay.ECS;
@@ -70,7 +71,7 @@ public sealed class UnitTemplatesTests
         using var run = HeadlessRunner.Start();
         var template = Assets.Load<SceneObject>(UnitKinds.PathOf(type))!;
         Assert.NotNull(template.Find("Root"));
-        Assert.NotNull(template.Find("Root/SpriteRoot")?.GetComponentInChildren<Engine.Rendering.SpriteRenderer>(true));
+        Assert.NotNull(template.Find("Root/SpriteRoot")?.GetComponentInChildren<SpriteRenderer>(true));
         var check = template.GetComponentInChildren<CollisionCheck>(true);
         var layer = template.GetComponentInChildren<PlayerLayer>(true);
         var movable = type <= UnitType.Box;
@@ -103,6 +104,61 @@ public sealed class UnitTemplatesTests
             Assert.NotEmpty(shapes);
             Assert.All(shapes, c => Assert.True(c.IsTrigger && c.SceneObject.Layer == GameLayers.Trigger));
         }
+    }
+
+    [Theory]
+    [InlineData(UnitType.Fusion, "fusion")]
+    [InlineData(UnitType.Separation1, "half1")]
+    [InlineData(UnitType.Separation2, "half2")]
+    public void Every_parameter_of_a_unit_shows_its_own_frames(UnitType type, string prefix)
+    {
+        using var run = HeadlessRunner.Start();
+        var view = Build(1, type);
+        var anim = view.entityAnim!;
+        var sprite = view.SpriteRoot!.GetComponentInChildren<SpriteRenderer>()!;
+        var machine = view.ModelTrans!.SceneObject.GetComponent<AnimationStateMachine>()!;
+        string Shown(int frames)
+        {
+            run.Step(frames);
+            return sprite.Sprite!.Name;
+        }
+
+        Assert.StartsWith(prefix + "_idle_", Shown(1));
+        var bools = new (Action<bool> set, string state, string frame)[]
+        {
+            (anim.SetMove, "Move", "walk_"), (anim.SetAim, "Aim", "aim"), (anim.SetShoot, "Shoot", "shot"),
+            (anim.SetFlying, "Fly", "fly_"), (anim.SetReflecting, "Bounce", "bounce"), (anim.SetLanding, "Land", "land"),
+            (anim.SetAttract, "Attract", "attract_"),
+        };
+        foreach (var (set, state, frame) in bools)
+        {
+            set(true);
+            Assert.StartsWith(prefix + "_" + frame, Shown(2));
+            Assert.Equal(state, machine.CurrentStateName);
+            set(false);
+            Assert.StartsWith(prefix + "_idle_", Shown(2));
+        }
+
+        // Walking frames cycle; a flight wins over the walk and gives it back when it ends.
+        anim.SetMove(true);
+        var walk = Enumerable.Range(0, 24).Select(_ => Shown(1)).Distinct().Count();
+        Assert.Equal(4, walk);
+        anim.SetFlying(true);
+        Assert.StartsWith(prefix + "_fly_", Shown(2));
+        anim.SetFlying(false);
+        Assert.StartsWith(prefix + "_walk_", Shown(2));
+        anim.SetMove(false);
+
+        // A wall hit plays once and returns; the fusion and the death hold their last frame.
+        anim.SetTouchCollisionRight();
+        Assert.Equal(prefix + "_land", Shown(2));
+        Assert.Equal("HitSide", machine.CurrentStateName);
+        Assert.StartsWith(prefix + "_idle_", Shown(20));
+        anim.SetFusing(false);
+        Assert.Equal(prefix + "_fusion_2", Shown(60));
+        anim.SetDie();
+        Assert.Equal(prefix + "_death_0", Shown(2));
+        Assert.Equal(prefix + "_death_3", Shown(60));
     }
 
     internal static EntityView Build(int uid, UnitType type, System.Numerics.Vector3 pos = default)
