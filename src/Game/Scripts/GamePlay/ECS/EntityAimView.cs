@@ -7,7 +7,9 @@ namespace Game.Scripts.GamePlay.ECS;
 
 /// <summary>
 /// The aim arrow of a unit view: requested from the resource loader's pool on demand, attached under the
-/// view's "Root", turned along the last aim axis, and handed back when aiming ends.
+/// view's "Root", turned along the last aim axis, and handed back when aiming ends. An arrow that arrives
+/// after aiming ended, or while another is attached, goes straight back to its pool, so a slow first load
+/// never leaves an arrow behind that nobody hands back.
 /// </summary>
 public sealed class EntityAimView
 {
@@ -17,6 +19,7 @@ public sealed class EntityAimView
     private Vector2 m_Axis;
     private Transform? m_AimTrans;
     private Aim? m_Aim;
+    private bool b_Wanted;
 
     /// <summary>An aim view whose arrows go under parent (the view's "Root").</summary>
     public EntityAimView(Transform? parent) => m_Parent = parent;
@@ -29,6 +32,7 @@ public sealed class EntityAimView
     {
         if (enabled)
         {
+            b_Wanted = true;
             ResourcesLoader.ConstructObjAsync(k_AimPath, OnArrowArrived, Const.Vec3Zero);
             return;
         }
@@ -48,6 +52,7 @@ public sealed class EntityAimView
     /// <summary>Hands the attached arrow back to its pool.</summary>
     public void Dispose()
     {
+        b_Wanted = false;
         if (m_AimTrans != null && !m_AimTrans.IsDestroyed)
         {
             ResourcesLoader.CollectObj(m_AimTrans.SceneObject);
@@ -60,6 +65,11 @@ public sealed class EntityAimView
     {
         if (arrow == null)
         {
+            return;
+        }
+        if (!b_Wanted || (m_AimTrans != null && !m_AimTrans.IsDestroyed))
+        {
+            ResourcesLoader.CollectObj(arrow);
             return;
         }
         m_AimTrans = arrow.Transform;

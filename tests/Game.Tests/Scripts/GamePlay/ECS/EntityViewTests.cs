@@ -210,6 +210,51 @@ public sealed class EntityViewTests
         AssertRight(new Vector3(1, 0, 0), arrow);
     }
 
+    [Fact]
+    public void An_arrow_that_arrives_after_aiming_ended_or_beside_another_goes_back_to_its_pool()
+    {
+        using var run = HeadlessRunner.Start();
+        var view = Build(1, UnitType.Fusion);
+        view.SetAimEnabled(true);
+        view.SetAimEnabled(true);
+        run.Step(5);
+        var arrow = view.entityAimView!.AimTrans!;
+        Assert.Single(view.Root!.Children, c => c.SceneObject.Name.StartsWith("Aim", StringComparison.Ordinal));
+        view.SetAimEnabled(false);
+        Assert.False(arrow.SceneObject.ActiveSelf);
+
+        // A unit whose view went before its first arrow loaded leaves no arrow behind.
+        ResourcesLoader.ReleaseMemory("Gameplay/Aim", true, true);
+        var other = Build(2, UnitType.Separation1);
+        other.SetAimEnabled(true);
+        other.DestroyObj();
+        run.Step(5);
+        Assert.Null(other.entityAimView!.AimTrans);
+        // The late arrow waits free in the pool: the next request is served by it, not by a new one.
+        var late = ResourcesLoader.ConstructObj("Gameplay/Aim")!;
+        Assert.Equal([late], late.Transform.Parent!.Children.Select(c => c.SceneObject).Where(o => o.Name == late.Name));
+    }
+
+    [Fact]
+    public void A_view_whose_template_cannot_be_loaded_is_an_empty_container_and_the_loaders_error()
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var view = new EntityView();
+        view.CreateObj(8, UnitType.Fusion, "Unit/Nothing", Vector3.One);
+        Assert.Single(log.Errors);
+        Assert.Equal(("uid_8", Vector3.One), (view.GetContainer()!.SceneObject.Name, view.GetObjPos()));
+        Assert.Null(view.ModelTrans);
+        Assert.False(view.CheckCollision(Vector3.UnitX) || view.IsInAir());
+        view.SetSelected(true);
+        view.SetLeftOrRight(-Vector3.UnitX);
+        view.entityAnim!.SetMove(true);
+        view.DestroyObj();
+        run.Step();
+        Assert.True(view.GetContainer()!.IsDestroyed);
+        Assert.Single(log.Errors);
+    }
+
     [Theory]
     [InlineData(false, "Fusion")]
     [InlineData(true, "FusionWB")]
