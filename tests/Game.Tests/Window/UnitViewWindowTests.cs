@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Raylib;
@@ -34,15 +35,23 @@ public sealed class UnitViewWindowTests
 
             // Top row: the movers and the props; the fused unit selected and aiming up and to the right, the
             // flying half facing left. Bottom row: the four pipes, then the four springs.
+            // The movers stand on a row of ground tiles whose top is at y = 1: each centre is half its body higher.
             var places = new Dictionary<UnitType, Vector3>
             {
-                [UnitType.Fusion] = new(-6.5f, 1.5f, 0),
-                [UnitType.Separation1] = new(-3.5f, 1.5f, 0),
-                [UnitType.Separation2] = new(-1.5f, 1.5f, 0),
-                [UnitType.Box] = new(0.5f, 1.5f, 0),
+                [UnitType.Fusion] = new(-6.5f, 1.42f, 0),
+                [UnitType.Separation1] = new(-3.5f, 1.28f, 0),
+                [UnitType.Separation2] = new(-1.5f, 1.28f, 0),
+                [UnitType.Box] = new(0.5f, 1.46f, 0),
                 [UnitType.Spike] = new(2.5f, 1.5f, 0),
                 [UnitType.Endpoint] = new(5f, 1.5f, 0),
             };
+            var tiles = Assets.Load<SpriteAtlas>("PNGAtlas/LevelAtlas")!;
+            for (var x = -8; x <= 8; x++)
+            {
+                var tile = new SceneObject("Ground").AddComponent<SpriteRenderer>();
+                tile.Sprite = tiles.GetSprite(x == -8 ? "tile_ground_left" : x == 8 ? "tile_ground_right" : "tile_ground");
+                tile.Transform.Position = new Vector3(x, 0.5f, 0);
+            }
             for (var i = 0; i < 8; i++)
             {
                 places[UnitType.Teleport_Up + i] = new(-7f + (i * 2f), -2f, 0);
@@ -55,7 +64,7 @@ public sealed class UnitViewWindowTests
                 views[type] = view;
             }
             var mirrored = new EntityView();
-            mirrored.CreateObj(99, UnitType.Separation2, UnitKinds.PathOf(UnitType.Separation2), new Vector3(7.5f, 1.5f, 0));
+            mirrored.CreateObj(99, UnitType.Separation2, UnitKinds.PathOf(UnitType.Separation2), new Vector3(7.5f, 1.28f, 0));
             views[UnitType.Separation2].SetLeftOrRight(new Vector3(1, 0, 0));
             mirrored.SetLeftOrRight(new Vector3(-1, 0, 0));
             var fused = views[UnitType.Fusion];
@@ -104,10 +113,10 @@ public sealed class UnitViewWindowTests
             }
             Assert.True(differ < 15, $"{differ} pixels of the left-facing half do not mirror the right-facing one");
 
-            // The aim arrow points up and to the right from the fused unit, not down and to the left.
+            // The aim arrow points up and to the right from the fused unit, neither up and to the left nor right.
             var f = places[UnitType.Fusion];
             Assert.True(Differs(shot, f + new Vector3(1.1f, 1.1f, 0)), "the arrow's head");
-            Assert.False(Differs(shot, f + new Vector3(-1.1f, -1.1f, 0)), "behind the unit");
+            Assert.False(Differs(shot, f + new Vector3(-1.1f, 1.1f, 0)) || Differs(shot, f + new Vector3(1.5f, 0, 0)), "beside the arrow");
             // The selection marker floats above the fused unit.
             Assert.True(Differs(shot, f + new Vector3(0, 1f, 0)), "the marker");
             // The window runs without a sound card; nothing else may be reported.

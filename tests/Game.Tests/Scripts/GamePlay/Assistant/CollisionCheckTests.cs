@@ -13,7 +13,7 @@ namespace Game.Tests.Scripts.GamePlay.Assistant;
 /// <summary>The queries of the shipped unit templates against level geometry (layer 7) and other units.</summary>
 public sealed class CollisionCheckTests
 {
-    // The fused unit's body is 0.8 square: its rays reach 0.52 from its centre.
+    // The fused unit's body is 0.84 square: its rays reach 0.546 from its centre.
     private static CollisionCheck Fused(EntityView view) => view.GetContainer()!.SceneObject.GetComponentInChildren<CollisionCheck>()!;
 
     [Fact]
@@ -60,8 +60,9 @@ public sealed class CollisionCheckTests
         using var run = HeadlessRunner.Start();
         var unit = Build(1, UnitType.Separation1, new Vector3(1, 1, 0));
         var check = unit.GetContainer()!.SceneObject.GetComponentInChildren<CollisionCheck>()!;
-        Assert.Equal((new Vector3(0.7f, 1, 0), new Vector3(1.3f, 1, 0)), (check.GetLeft(), check.GetRight()));
-        Assert.Equal((new Vector3(1, 1.3f, 0), new Vector3(1, 0.7f, 0)), (check.GetTop(), check.GetBottom()));
+        // The halves' body is 0.56 square: 0.336 out.
+        Assert.Equal((new Vector3(0.664f, 1, 0), new Vector3(1.336f, 1, 0)), (check.GetLeft(), check.GetRight()));
+        Assert.Equal((new Vector3(1, 1.336f, 0), new Vector3(1, 0.664f, 0)), (check.GetTop(), check.GetBottom()));
         // A ceiling above the unit's left part only: seen from the left edge, not from the right one.
         Geometry.Block(0.6f, 1.3f, 0.4f, 0.1f);
         Assert.True(unit.CheckCollision(Vector3.UnitY, Const.Direction.Left));
@@ -92,10 +93,10 @@ public sealed class CollisionCheckTests
         Assert.True(unit.CheckCollisionAround());
 
         Geometry.Block(0, 0, 3, 3);
-        var pipe = Build(2, UnitType.Teleport_Left, new Vector3(0.72f, 0, 0));
+        var pipe = Build(2, UnitType.Teleport_Left, new Vector3(0.76f, 0, 0));
         var spike = Build(3, UnitType.Spike, new Vector3(-0.4f, 0.2f, 0));
         var box = Build(4, UnitType.Box, new Vector3(0, -0.7f, 0));
-        // The trigger box (0.6) reaches the pipe; the body box (0.5) does not.
+        // The trigger box (0.66) reaches the pipe; the body box (0.56) does not.
         Assert.True(unit.CheckTriggerAround(out scripts));
         Assert.Equal([2, 3, 4], scripts!.Select(s => s!.uid).Order());
         Assert.True(unit.CheckCollisionAround(out scripts));
@@ -115,7 +116,7 @@ public sealed class CollisionCheckTests
         Assert.True(unit.IsInAir());
         var floor = Geometry.Block(0, -0.5f, 4, 1);
         Assert.False(unit.IsInAir());
-        unit.SetObjPos(new Vector3(0, 0.47f, 0));
+        unit.SetObjPos(new Vector3(0, 0.5f, 0));
         Assert.True(unit.IsInAir());
 
         // Touching a wall on either side is not standing on it.

@@ -49,8 +49,8 @@ public sealed class GameLayersTests
         flyer.SetPhysicalVelocity(new Vector3(2, 0, 0));
         run.Step(180);
 
-        // The walker went through its partner and rests against the box (its left face at 0.52).
-        Assert.InRange(walker.GetObjPos().X, 0.2f, 0.28f);
+        // The walker went through its partner and rests against the box (its left face at 0.54).
+        Assert.InRange(walker.GetObjPos().X, 0.2f, 0.3f);
         Assert.Equal(-1, partner.GetObjPos().X, 2);
         // The flyer crossed the box and is held by the wall (its left face at 2.75).
         Assert.InRange(flyer.GetObjPos().X, 2.45f, 2.52f);

@@ -171,7 +171,7 @@ public sealed class EntityViewTests
         view.SetSelected(true);
         var marker = view.SelectedArrowObj!;
         Assert.Same(view.Root, marker.Transform.Parent);
-        Assert.Equal((Vector3.Zero, new Vector3(0, 0.8f, 0)), (marker.Transform.LocalPosition, marker.Transform.Find("Sprite")!.LocalPosition));
+        Assert.Equal((Vector3.Zero, new Vector3(0, 0.85f, 0)), (marker.Transform.LocalPosition, marker.Transform.Find("Sprite")!.LocalPosition));
         Assert.True(marker.ActiveInHierarchy);
 
         view.SetSelected(false);
