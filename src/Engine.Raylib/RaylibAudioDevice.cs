@@ -8,12 +8,13 @@ namespace Engine.Raylib;
 /// <summary>
 /// Sounds through the window library's audio. Each clip is decoded once into a sound; each voice plays
 /// on its own alias of it, so one clip can sound several times at once. Loops restart their alias when it
-/// runs out.
+/// runs out. The device keeps its sounds by clip and voice itself: the engine's objects carry nothing of it.
 /// </summary>
 internal sealed class RaylibAudioDevice : IAudioDevice
 {
-    private readonly List<AudioVoice> m_Playing = [];
-    private readonly List<AudioClip> m_Clips = [];
+    private readonly Dictionary<AudioVoice, Sound> m_Playing = [];
+
+    private readonly Dictionary<AudioClip, Sound> m_Clips = [];
     private bool b_Closed;
 
     private RaylibAudioDevice()
@@ -44,20 +45,19 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Play(AudioVoice voice)
     {
-        if (b_Closed || Decode(voice.Clip) is not Sound sound)
+        if (b_Closed)
         {
             return;
         }
-        var alias = RL.LoadSoundAlias(sound);
-        voice.DeviceData = alias;
+        var alias = RL.LoadSoundAlias(Decode(voice.Clip));
+        m_Playing[voice] = alias;
         RL.SetSoundVolume(alias, voice.Volume);
         RL.PlaySound(alias);
-        m_Playing.Add(voice);
     }
 
     public void Pause(AudioVoice voice)
     {
-        if (voice.DeviceData is Sound s)
+        if (m_Playing.TryGetValue(voice, out var s))
         {
             RL.PauseSound(s);
         }
@@ -65,7 +65,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Resume(AudioVoice voice)
     {
-        if (voice.DeviceData is Sound s)
+        if (m_Playing.TryGetValue(voice, out var s))
         {
             RL.ResumeSound(s);
         }
@@ -73,18 +73,16 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Stop(AudioVoice voice)
     {
-        if (voice.DeviceData is Sound s)
+        if (m_Playing.Remove(voice, out var s))
         {
             RL.StopSound(s);
             RL.UnloadSoundAlias(s);
-            voice.DeviceData = null;
         }
-        m_Playing.Remove(voice);
     }
 
     public void Update(AudioVoice voice)
     {
-        if (voice.DeviceData is Sound s)
+        if (m_Playing.TryGetValue(voice, out var s))
         {
             RL.SetSoundVolume(s, voice.Volume);
         }
@@ -92,9 +90,9 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Tick()
     {
-        foreach (var v in m_Playing)
+        foreach (var (v, s) in m_Playing)
         {
-            if (v.Loop && !v.IsPaused && v.DeviceData is Sound s && !RL.IsSoundPlaying(s))
+            if (v.Loop && !v.IsPaused && !RL.IsSoundPlaying(s))
             {
                 RL.PlaySound(s);
             }
@@ -103,16 +101,14 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Release(AudioClip clip)
     {
-        foreach (var v in m_Playing.Where(v => v.Clip == clip).ToList())
+        foreach (var v in m_Playing.Keys.Where(v => v.Clip == clip).ToList())
         {
             Stop(v);
         }
-        if (clip.BackendData is Sound s)
+        if (m_Clips.Remove(clip, out var sound))
         {
-            RL.UnloadSound(s);
-            clip.BackendData = null;
+            RL.UnloadSound(sound);
         }
-        m_Clips.Remove(clip);
     }
 
     public void Dispose()
@@ -121,11 +117,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             return;
         }
-        foreach (var v in m_Playing.ToList())
+        foreach (var v in m_Playing.Keys.ToList())
         {
             Stop(v);
         }
-        foreach (var c in m_Clips.ToList())
+        foreach (var c in m_Clips.Keys.ToList())
         {
             Release(c);
         }
@@ -133,15 +129,14 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         b_Closed = true;
     }
 
-    private Sound? Decode(AudioClip clip)
+    private Sound Decode(AudioClip clip)
     {
-        if (clip.BackendData is Sound cached)
+        if (m_Clips.TryGetValue(clip, out var known))
         {
-            return cached;
+            return known;
         }
         var sound = FromSamples(clip);
-        clip.BackendData = sound;
-        m_Clips.Add(clip);
+        m_Clips[clip] = sound;
         return sound;
     }
 

@@ -21,6 +21,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     private readonly RaylibRenderer m_Renderer;
     private int m_AppliedFrameRate = int.MinValue;
     private readonly bool m_Sound;
+    private BackendFeed? m_Feed;
+    private RaylibInput? m_Input;
     private bool b_Open;
 
     /// <param name="clock">The machine's clock unless given; window tests pass a virtual clock so their frames are exact.</param>
@@ -48,8 +50,9 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     /// <summary>Textures currently on the GPU (for tests and the benchmark).</summary>
     public int UploadedTextureCount => m_Textures.Count;
 
-    public void Start()
+    public void Start(BackendFeed feed)
     {
+        m_Feed = feed;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(m_Width, m_Height, m_Title);
@@ -61,24 +64,25 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
         // Escape belongs to the game (the pause menu), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate();
-        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        feed.SetScreenSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        m_Input = new RaylibInput(feed);
         if (m_Sound)
         {
-            AudioOutput.SetDevice(RaylibAudioDevice.Open());
+            feed.SetAudioDevice(RaylibAudioDevice.Open());
         }
     }
 
     public void PollInput(long frame)
     {
-        if (!b_Open)
+        if (!b_Open || m_Feed == null || m_Input == null)
         {
             return;
         }
         if (RL.IsWindowResized())
         {
-            Screen.SetSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
+            m_Feed.SetScreenSize(Math.Max(1, RL.GetScreenWidth()), Math.Max(1, RL.GetScreenHeight()));
         }
-        RaylibInput.Poll(Screen.Height);
+        m_Input.Poll(Screen.Height);
     }
 
     public void Present()
@@ -160,6 +164,8 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
 
     public void Dispose()
     {
+        m_Input?.Dispose();
+        m_Input = null;
         if (b_Open)
         {
             m_Textures.Dispose();

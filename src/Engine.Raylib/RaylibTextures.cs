@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -19,6 +20,9 @@ internal sealed class RaylibTextures : IDisposable
         public TextureFilterMode Filter = filter;
     }
 
+    // The engine's textures carry nothing of ours: the copies are found by texture here, and the list lets
+    // the sweep free the copies of textures that are gone.
+    private readonly ConditionalWeakTable<Texture, Gpu> m_ByTexture = new();
     private readonly List<(WeakReference<Texture> owner, Gpu gpu)> m_All = [];
     private int m_FramesSinceSweep;
 
@@ -26,7 +30,7 @@ internal sealed class RaylibTextures : IDisposable
 
     public unsafe Texture2D Get(Texture tex)
     {
-        if (tex.BackendData is Gpu g)
+        if (m_ByTexture.TryGetValue(tex, out var g))
         {
             if (g.Version != tex.Version && g.Width == tex.Width && g.Height == tex.Height)
             {
@@ -52,7 +56,7 @@ internal sealed class RaylibTextures : IDisposable
         RL.SetTextureFilter(handle, ToRaylib(tex.Filter));
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
         var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
-        tex.BackendData = gpu;
+        m_ByTexture.Add(tex, gpu);
         m_All.Add((new WeakReference<Texture>(tex), gpu));
         return handle;
     }
@@ -82,7 +86,7 @@ internal sealed class RaylibTextures : IDisposable
             RL.UnloadTexture(gpu.Handle);
             if (owner.TryGetTarget(out var t))
             {
-                t.BackendData = null;
+                m_ByTexture.Remove(t);
             }
         }
         m_All.Clear();

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex;
 
 /// <summary>
@@ -6,38 +8,49 @@ namespace Kovex;
 /// </summary>
 public class BaseEvent
 {
+    /// <summary>The event type used for debugging messages.</summary>
     public const string DEBUG = "debug";
+    /// <summary>The event type raised when an operation completes.</summary>
     public const string COMPLETE = "Complete";
+    /// <summary>The event type raised on each update of an operation.</summary>
     public const string UPDATE = "Update";
+    /// <summary>The event type raised when an operation starts.</summary>
     public const string START = "Start";
 
     internal const int _poolMaxSize = 500;
 
+    [KeptAcrossRuns("cleared event objects waiting for reuse; they hold nothing of a run")]
     internal static readonly Queue<BaseEvent> _pool = new();
 
     private string _type;
     private object? _eventObj;
 
+    /// <summary>Makes an event of the given type carrying the payload.</summary>
     public BaseEvent(string type, object? eventObj)
     {
         _type = type;
         _eventObj = eventObj;
     }
 
+    /// <summary>Makes an event of the given type with no payload.</summary>
     public BaseEvent(string type) : this(type, null)
     {
     }
 
+    /// <summary>The event type listeners are registered under.</summary>
     public string Type => _type;
 
+    /// <summary>The payload the dispatcher passed along, or null.</summary>
     public object? EventObj => _eventObj;
 
+    /// <summary>Gives a recycled event a new type and payload.</summary>
     public virtual void Reset(string type, object? eventObj)
     {
         _type = type;
         _eventObj = eventObj;
     }
 
+    /// <summary>Drops the payload and the type so a cached event holds nothing.</summary>
     public virtual void Clear()
     {
         _eventObj = null;

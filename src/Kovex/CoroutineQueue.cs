@@ -17,6 +17,10 @@ public sealed partial class CoroutineQueue
 {
     private static CoroutineBehaviour? k_CoroutineBehaviour;
 
+    // The host of the run before is destroyed with its scene; the queue numbers go on across runs.
+    [ResetOnStart]
+    private static void ResetHost() => k_CoroutineBehaviour = null;
+
     /// <summary>Numbers the queues from 0 in order of construction (log lines only).</summary>
     public static int Index { get; private set; }
 
@@ -35,6 +39,7 @@ public sealed partial class CoroutineQueue
     private int m_Ver;
     private int m_CorIndex;
 
+    /// <summary>Makes an empty queue; with <paramref name="debug"/> set it logs every task it takes in.</summary>
     public CoroutineQueue(bool debug)
     {
         this.debug = debug;
@@ -54,8 +59,10 @@ public sealed partial class CoroutineQueue
     /// <summary>Pending tasks; the running one is not counted.</summary>
     public int TaskCount => m_TaskList.Count;
 
+    /// <summary>Queues an ordinary task without a key or callback.</summary>
     public void Add(IEnumerator e) => Add(e, null);
 
+    /// <summary>Queues an ordinary task without a key, calling <paramref name="onProcess"/> when it finishes.</summary>
     public void Add(IEnumerator e, Action? onProcess)
     {
         ArgumentNullException.ThrowIfNull(e);
@@ -66,8 +73,10 @@ public sealed partial class CoroutineQueue
         }
     }
 
+    /// <summary>Queues an ordinary keyed task without a callback.</summary>
     public void Add(string key, IEnumerator e) => Add(key, e, DelegateConst.DefaultAction);
 
+    /// <summary>Queues an ordinary keyed task, calling <paramref name="onProcess"/> when it finishes.</summary>
     public void Add(string key, IEnumerator e, Action? onProcess)
     {
         ArgumentNullException.ThrowIfNull(e);
@@ -78,6 +87,7 @@ public sealed partial class CoroutineQueue
         }
     }
 
+    /// <summary>Queues a keyed priority task without a callback.</summary>
     public void AddPrior(string key, IEnumerator e) => AddPrior(key, e, DelegateConst.DefaultAction);
 
     /// <summary>Queues a keyed priority task after the priority tasks already pending, before every ordinary one.</summary>

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex;
 
 /// <summary>
@@ -17,6 +19,10 @@ public static class LocalEvent
     /// the callbacks its id had when it began, while changes to other ids are seen at once.
     /// </summary>
     internal static readonly Dictionary<int, Action<int, IEvent?>[]> k_EventListnerDic = [];
+
+    // Listeners of the run before belong to objects that are gone.
+    [ResetOnStart]
+    private static void Reset() => k_EventListnerDic.Clear();
 
     /// <summary>Adds the callback at the end of the id's list, unless an equal one is there already.</summary>
     public static void RegisterListener(int eventID, Action<int, IEvent?> callback)

@@ -22,6 +22,18 @@ public sealed class LocalEventTests : IDisposable
     }
 
     [Fact]
+    public void An_engine_restart_forgets_the_listeners_of_the_run_before()
+    {
+        using (Engine.Platform.HeadlessRunner.Start())
+        {
+            LocalEvent.RegisterListener(k_Id, new Listener("old run", m_Calls).OnEvent);
+        }
+        using var run = Engine.Platform.HeadlessRunner.Start();
+        LocalEvent.Broadcast(k_Id, null);
+        Assert.Empty(m_Calls);
+    }
+
+    [Fact]
     public void A_callback_registered_twice_is_called_once_and_one_cancel_forgets_the_id()
     {
         var a = new Listener("a", m_Calls);

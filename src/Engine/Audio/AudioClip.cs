@@ -37,8 +37,5 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds.</summary>
     public float Length => (float)((double)SampleFrames / Frequency);
 
-    /// <summary>What the sound device keeps for this clip (a decoded sound).</summary>
-    internal object? BackendData { get; set; }
-
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);
 }

@@ -19,8 +19,8 @@ public static class AudioOutput
     /// <summary>Voices started and not yet ended, paused ones included.</summary>
     public static IReadOnlyList<AudioVoice> Voices => k_Voices;
 
-    /// <summary>Replaces the device; voices playing on the old one end there.</summary>
-    public static void SetDevice(IAudioDevice device)
+    /// <summary>Replaces the device (the backend does, through its feed); voices playing on the old one end there.</summary>
+    internal static void SetDevice(IAudioDevice device)
     {
         ArgumentNullException.ThrowIfNull(device);
         if (ReferenceEquals(device, k_Device))
@@ -100,6 +100,7 @@ public static class AudioOutput
     }
 
     /// <summary>A fresh, recording device and no voices, for a new run.</summary>
+    [ResetOnStart]
     internal static void Reset()
     {
         k_Voices.Clear();

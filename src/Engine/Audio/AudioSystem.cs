@@ -6,9 +6,8 @@ namespace Engine.Audio;
 /// <summary>Moves the playing sounds on once a frame, by real time (sounds do not follow the time scale).</summary>
 public sealed class AudioSystem : EngineSystem
 {
-    public AudioSystem() => AudioOutput.Reset();
-
     public override void OnLateFrame() => AudioOutput.Advance(Clock.UnscaledDeltaTime);
 
+    /// <summary>Closes the sound device before the backend goes (the window library closes sound with it).</summary>
     public override void OnShutdown() => AudioOutput.Reset();
 }

@@ -1,8 +1,11 @@
+using Engine.Platform;
+
 namespace Engine.Audio;
 
 /// <summary>One sound being played: a source's clip, or a one-shot on a source. The engine keeps its time.</summary>
 public sealed class AudioVoice
 {
+    [KeptAcrossRuns("voice ids only have to differ within the process")]
     private static int k_NextId;
 
     internal AudioVoice(AudioClip clip, AudioSource source, bool oneShot, bool loop, float volume, float scale = 1f)
@@ -36,7 +39,4 @@ public sealed class AudioVoice
 
     /// <summary>Seconds played (wrapping for a loop).</summary>
     public double Time { get; internal set; }
-
-    /// <summary>What the device keeps for this voice.</summary>
-    internal object? DeviceData { get; set; }
 }

@@ -167,6 +167,7 @@ public static partial class Assets
 
     private static string NotFound(string path) => $"asset \"{path}\" does not exist";
 
+    [ResetOnStart]
     internal static void Reset()
     {
         k_Cache.Clear();

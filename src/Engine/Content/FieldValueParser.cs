@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Engine.Content;
 
@@ -16,6 +17,7 @@ public static partial class FieldValueParser
     /// <summary>A parser for one value type: (json, wanted type, context, where) → value; report errors on the context.</summary>
     public delegate object? Parser(JsonElement json, Type wanted, ReadContext ctx, string where);
 
+    [KeptAcrossRuns("the value formats each concern registers once, when the engine assembly loads")]
     private static readonly Dictionary<Type, Parser> k_Parsers = [];
 
     public static void Register(Type type, Parser parser)

@@ -1,12 +1,15 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Platform;
 
 namespace Engine.Content;
 
 /// <summary>Finds types named in asset files, by full name or by simple name, among the program's assemblies.</summary>
 public static class TypeResolver
 {
+    [KeptAcrossRuns("facts about the loaded types, true in every run")]
     private static readonly ConcurrentDictionary<string, Type?> k_Cache = new();
+    [KeptAcrossRuns("the referenced assemblies stay loaded for the process")]
     private static bool k_LoadedReferences;
 
     public static Type? Find(string name)

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using Engine.Scenes;
 
 namespace Engine.Core;
@@ -49,6 +50,9 @@ public sealed partial class SceneObject
 
     /// <summary>Raised when the order of a parent's children changed (UI draw order listens).</summary>
     internal static event Action<Transform>? SiblingsChanged;
+
+    [ResetOnStart]
+    internal static void ResetSiblingsListeners() => SiblingsChanged = null;
 
     internal void SetParent(Transform? parent, bool worldPositionStays)
     {

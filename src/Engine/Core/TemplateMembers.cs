@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
 using Engine.Content;
+using Engine.Platform;
 
 namespace Engine.Core;
 
@@ -12,6 +13,7 @@ namespace Engine.Core;
 /// </summary>
 public static class TemplateMembers
 {
+    [KeptAcrossRuns("facts about the loaded types, true in every run")]
     private static readonly ConcurrentDictionary<Type, MemberInfo[]> k_Cache = new();
 
     public static MemberInfo[] Of(Type type) => k_Cache.GetOrAdd(type, Build);

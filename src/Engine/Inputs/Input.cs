@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 
 namespace Engine.Inputs;
 
@@ -13,35 +14,45 @@ public static class Input
     public const string Vertical = "Vertical";
 
     private static readonly int k_KeyCount = Enum.GetValues<Key>().Length;
-    private static bool[] k_Keys = new bool[k_KeyCount];
-    private static bool[] k_PrevKeys = new bool[k_KeyCount];
-    private static readonly bool[] k_Mouse = new bool[3];
-    private static readonly bool[] k_PrevMouse = new bool[3];
+
+    // Keys first, then the three mouse buttons: one slot a button, so keys and buttons follow one rule.
+    private static readonly int k_SlotCount = k_KeyCount + 3;
+    private static bool[] k_Down = new bool[k_SlotCount];
+    private static bool[] k_PrevDown = new bool[k_SlotCount];
+
+    // Changes that came in after their slot had already changed this frame, oldest first: each shows on a
+    // frame of its own, so a press and release between two frames is one frame down and the next up.
+    private static readonly List<(int slot, bool down)> k_Pending = [];
 
     /// <summary>Pointer position in pixels, origin at the bottom left of the screen.</summary>
     public static Vector2 PointerPosition { get; private set; }
 
     /// <summary>Whether the primary pointer (the left mouse button, or a touch) is held.</summary>
-    public static bool PrimaryPointerHeld => k_Mouse[0];
+    public static bool PrimaryPointerHeld => k_Down[k_KeyCount];
 
     /// <summary>Text typed this frame (for input fields).</summary>
     public static string TypedText { get; private set; } = "";
 
-    public static bool GetKey(Key key) => k_Keys[(int)key];
+    /// <summary>Whether the key is held this frame.</summary>
+    public static bool GetKey(Key key) => k_Down[(int)key];
 
-    public static bool GetKeyDown(Key key) => k_Keys[(int)key] && !k_PrevKeys[(int)key];
+    /// <summary>Whether the key went down this frame.</summary>
+    public static bool GetKeyDown(Key key) => k_Down[(int)key] && !k_PrevDown[(int)key];
 
-    public static bool GetKeyUp(Key key) => !k_Keys[(int)key] && k_PrevKeys[(int)key];
+    /// <summary>Whether the key was let go this frame.</summary>
+    public static bool GetKeyUp(Key key) => !k_Down[(int)key] && k_PrevDown[(int)key];
 
-    /// <summary>0 left, 1 right, 2 middle.</summary>
-    public static bool GetMouseButton(int button) => (uint)button < 3 && k_Mouse[button];
+    /// <summary>Whether the mouse button (0 left, 1 right, 2 middle) is held this frame.</summary>
+    public static bool GetMouseButton(int button) => (uint)button < 3 && k_Down[k_KeyCount + button];
 
-    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && k_Mouse[button] && !k_PrevMouse[button];
+    /// <summary>Whether the mouse button went down this frame.</summary>
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && k_Down[k_KeyCount + button] && !k_PrevDown[k_KeyCount + button];
 
-    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !k_Mouse[button] && k_PrevMouse[button];
+    /// <summary>Whether the mouse button was let go this frame.</summary>
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && !k_Down[k_KeyCount + button] && k_PrevDown[k_KeyCount + button];
 
     /// <summary>-1, 0 or 1; both directions held cancel out. Unknown names read 0.</summary>
-    public static float GetAxisRaw(string name) => AxisKeys(name) is { } k ? Axis(k_Keys, k.neg1, k.neg2, k.pos1, k.pos2) : 0f;
+    public static float GetAxisRaw(string name) => AxisKeys(name) is { } k ? Axis(k_Down, k.neg1, k.neg2, k.pos1, k.pos2) : 0f;
 
     /// <summary>
     /// True while any key of the axis is held (both directions held together count, although the raw
@@ -79,38 +90,79 @@ public static class Input
         return v;
     }
 
-    // ---- device side -----------------------------------------------------------------------------
+    // ---- device side: written only through the backend's feed -------------------------------------
 
-    /// <summary>Starts a frame: this frame's state becomes the previous one. Called by the loop before polling.</summary>
-    public static void BeginFrame()
+    /// <summary>Starts a frame: this frame's state becomes the previous one, then one waiting change a slot comes in.</summary>
+    internal static void BeginFrame()
     {
-        (k_PrevKeys, k_Keys) = (k_Keys, k_PrevKeys);
-        Array.Copy(k_PrevKeys, k_Keys, k_KeyCount);
-        Array.Copy(k_Mouse, k_PrevMouse, 3);
+        (k_PrevDown, k_Down) = (k_Down, k_PrevDown);
+        Array.Copy(k_PrevDown, k_Down, k_SlotCount);
         TypedText = "";
+        var kept = 0;
+        for (var i = 0; i < k_Pending.Count; i++)
+        {
+            var (slot, down) = k_Pending[i];
+            // A slot takes one change a frame; its later changes wait, in order.
+            if (k_Down[slot] != k_PrevDown[slot])
+            {
+                k_Pending[kept++] = k_Pending[i];
+                continue;
+            }
+            k_Down[slot] = down;
+        }
+        k_Pending.RemoveRange(kept, k_Pending.Count - kept);
     }
 
-    public static void SetKey(Key key, bool down) => k_Keys[(int)key] = down;
+    internal static void SetKey(Key key, bool down) => Change((int)key, down);
 
-    public static void SetMouseButton(int button, bool down)
+    internal static void SetMouseButton(int button, bool down)
     {
         if ((uint)button < 3)
         {
-            k_Mouse[button] = down;
+            Change(k_KeyCount + button, down);
         }
     }
 
-    public static void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
+    internal static void SetPointerPosition(Vector2 pixels) => PointerPosition = pixels;
 
-    public static void AddTypedText(string text) => TypedText += text;
+    internal static void AddTypedText(string text) => TypedText += text;
 
+    [ResetOnStart]
     internal static void Reset()
     {
-        Array.Clear(k_Keys);
-        Array.Clear(k_PrevKeys);
-        Array.Clear(k_Mouse);
-        Array.Clear(k_PrevMouse);
+        Array.Clear(k_Down);
+        Array.Clear(k_PrevDown);
+        k_Pending.Clear();
         PointerPosition = Vector2.Zero;
         TypedText = "";
+    }
+
+    /// <summary>
+    /// A key or button went down or up. The first change of a frame shows at once; a slot that already
+    /// changed this frame (or has changes waiting) queues the new one for a later frame, so no press or
+    /// release is lost however quickly they follow each other.
+    /// </summary>
+    private static void Change(int slot, bool down)
+    {
+        var last = k_Down[slot];
+        var waiting = false;
+        foreach (var (s, d) in k_Pending)
+        {
+            if (s == slot)
+            {
+                last = d;
+                waiting = true;
+            }
+        }
+        if (last == down)
+        {
+            return;
+        }
+        if (waiting || k_Down[slot] != k_PrevDown[slot])
+        {
+            k_Pending.Add((slot, down));
+            return;
+        }
+        k_Down[slot] = down;
     }
 }

@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using System.Text;
+using Engine.Platform;
 
 namespace Engine.Networking;
 
@@ -13,6 +14,7 @@ internal sealed record WebResult(long ResponseCode, byte[] Bytes, string Text, s
 /// </summary>
 internal static class WebTransfer
 {
+    [KeptAcrossRuns("one HTTP client for the process, so connections are pooled and reused")]
     private static readonly HttpClient k_Client = new(new SocketsHttpHandler { UseCookies = false })
     {
         Timeout = Timeout.InfiniteTimeSpan,

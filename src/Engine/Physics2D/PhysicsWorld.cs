@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>The world of the current run (null when the engine is not running).</summary>
     internal static PhysicsWorld? Current { get; private set; }
 
+    [ResetOnStart]
+    internal static void ResetCurrent() => Current = null;
+
     /// <summary>Before the other systems, so their physics-step work sees this step's poses.</summary>
     public override int Order => -100;
 

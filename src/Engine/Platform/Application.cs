@@ -97,10 +97,11 @@ public static class Application
     /// <summary>Links opened since start; the headless backend only records them.</summary>
     public static List<string> OpenedUrls { get; } = [];
 
-    internal static void Reset(bool headless)
+    [ResetOnStart(Order = -2)]
+    internal static void Reset()
     {
         QuitRequested = false;
-        IsHeadless = headless;
+        IsHeadless = EngineRuntime.Backend.IsHeadless;
         TargetFrameRate = 60;
         OpenedUrls.Clear();
     }

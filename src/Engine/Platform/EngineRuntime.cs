@@ -1,16 +1,16 @@
-using Engine.Content;
-using Engine.Core;
+using Engine.Inputs;
 using Engine.Scenes;
 using Engine.Time;
-using Engine.Inputs;
+using Engine.Platform;
 
 namespace Engine.Platform;
 
 /// <summary>
-/// The engine's frame loop and its global state. <see cref="Start"/> resets everything (scenes, assets,
-/// clock, systems) so each run, and each test, begins fresh; <see cref="RunFrame"/> runs one frame in the
-/// order documented on <see cref="EngineSystem"/>.
+/// The engine's frame loop and its global state. <see cref="Start"/> resets everything (every reset marked
+/// <see cref="ResetOnStartAttribute"/>, then fresh systems) so each run, and each test, begins fresh;
+/// <see cref="RunFrame"/> runs one frame in the order documented on <see cref="EngineSystem"/>.
 /// </summary>
+[KeptAcrossRuns("the runtime itself: it starts each run and makes its systems; the host subscribes to its events once")]
 public static class EngineRuntime
 {
     private static readonly List<EngineSystem> k_Systems = [];
@@ -22,7 +22,10 @@ public static class EngineRuntime
 
     public static IPlatformBackend Backend => k_Backend ?? throw new InvalidOperationException("the engine is not running");
 
-    /// <summary>Raised by <see cref="Start"/> after the engine state was reset, so higher layers can reset theirs.</summary>
+    /// <summary>
+    /// Raised by <see cref="Start"/> once the run's state is reset and the backend has started, for hosts that
+    /// act at each start. State is reset by <see cref="ResetOnStartAttribute"/>, not here.
+    /// </summary>
     public static event Action? Started;
 
     /// <summary>Raised by <see cref="Shutdown"/> before the scenes are torn down.</summary>
@@ -48,12 +51,7 @@ public static class EngineRuntime
         }
         k_Backend = backend;
         Loop = new FrameLoop();
-        Clock.Reset(backend.ClockSource);
-        Application.Reset(backend.IsHeadless);
-        Input.Reset();
-        Screen.Reset();
-        SceneManager.Reset();
-        Assets.Reset();
+        StartResets.RunAll();
         k_Systems.Clear();
         lock (k_SystemFactories)
         {
@@ -63,7 +61,7 @@ public static class EngineRuntime
             }
         }
         IsRunning = true;
-        backend.Start();
+        backend.Start(new BackendFeed());
         Started?.Invoke();
     }
 

@@ -3,6 +3,7 @@ using System.Reflection;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Time;
+using Engine.Platform;
 
 namespace Engine.Platform;
 
@@ -14,6 +15,7 @@ namespace Engine.Platform;
 /// </summary>
 internal sealed class FrameLoop
 {
+    [KeptAcrossRuns("facts about the loaded types, true in every run")]
     private static readonly ConcurrentDictionary<Type, (bool frame, bool physics, bool start)> k_Overrides = new();
 
     private readonly List<Behaviour?> m_Frame = [];

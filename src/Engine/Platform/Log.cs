@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Platform;
 
 public enum LogLevel
@@ -13,6 +15,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// The engine's log. Lines go to the console and to every open capture; tests open a capture to read what
 /// was logged.
 /// </summary>
+[KeptAcrossRuns("the log and its captures belong to the process: tests open a capture before they start the engine")]
 public static class Log
 {
     private static readonly List<LogCapture> k_Captures = [];

@@ -1,8 +1,11 @@
+using Engine.Platform;
+
 namespace Engine.Platform;
 
 /// <summary>The engine's random numbers; tests seed it for repeatable runs.</summary>
 public static class RandomNumbers
 {
+    [KeptAcrossRuns("seeded by the caller, before the start or after it")]
     private static Random k_Random = new();
 
     public static void Seed(int seed) => k_Random = new Random(seed);

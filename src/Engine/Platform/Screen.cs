@@ -13,8 +13,8 @@ public static class Screen
     /// <summary>Raised after the size changed.</summary>
     public static event Action? Resized;
 
-    /// <summary>Set by the backend when the window changes; tests set it to try other sizes.</summary>
-    public static void SetSize(int width, int height)
+    // Only the backend sets the size, through its feed (headless tests through HeadlessBackend.SetScreenSize).
+    internal static void SetSize(int width, int height)
     {
         if (width <= 0 || height <= 0)
         {
@@ -29,6 +29,7 @@ public static class Screen
         Resized?.Invoke();
     }
 
+    [ResetOnStart]
     internal static void Reset()
     {
         Width = DefaultWidth;

@@ -154,5 +154,6 @@ public sealed class Camera : Behaviour
         }
     }
 
+    [ResetOnStart]
     internal static void ResetAll() => k_Enabled.Clear();
 }

@@ -1,3 +1,4 @@
+using Engine.Platform;
 using System.Numerics;
 using Engine.Core;
 using Engine.Time;
@@ -99,6 +100,7 @@ public sealed class CameraRig : Behaviour
         }
     }
 
+    [ResetOnStart]
     internal static void ResetAll() => k_Enabled.Clear();
 
     protected override void OnEnabled()

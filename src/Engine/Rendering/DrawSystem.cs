@@ -16,14 +16,6 @@ public sealed class DrawSystem : EngineSystem
 
     private readonly List<(int order, float z, int index)> m_Keys = [];
 
-    public DrawSystem()
-    {
-        Graphics.Reset();
-        Camera.ResetAll();
-        CameraRig.ResetAll();
-        WorldDrawers.Clear();
-    }
-
     public override int Order => DrawOrder;
 
     public override void OnDraw()
@@ -46,7 +38,7 @@ public sealed class DrawSystem : EngineSystem
     {
         Camera.ResetAll();
         CameraRig.ResetAll();
-        WorldDrawers.Clear();
+        WorldDrawers.Reset();
     }
 
     private void Project(Camera cam, IReadOnlyList<WorldSprite> sprites, CameraPass pass)

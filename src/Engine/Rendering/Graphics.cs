@@ -56,5 +56,6 @@ public static class Graphics
     }
 
     /// <summary>A fresh, empty list for a new run.</summary>
+    [ResetOnStart]
     internal static void Reset() => Frame = new DrawList();
 }

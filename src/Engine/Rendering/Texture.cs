@@ -32,9 +32,6 @@ public sealed class Texture : Asset
     /// <summary>Bumped when the pixels change, so a backend re-uploads.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Whatever the backend keeps for this texture (a GPU handle).</summary>
-    internal object? BackendData { get; set; }
-
     public void MarkChanged() => Version++;
 
     /// <summary>A texture of one colour (tests, placeholders).</summary>

@@ -69,7 +69,8 @@ public static class WorldDrawers
         k_Holes = 0;
     }
 
-    internal static void Clear()
+    [ResetOnStart]
+    internal static void Reset()
     {
         k_Drawers.Clear();
         k_Slots.Clear();

@@ -188,6 +188,8 @@ public static class SceneManager
         k_Kept = null;
     }
 
+    // Before the other resets: the destroy hooks of what is left still see the state they knew.
+    [ResetOnStart(Order = -1)]
     internal static void Reset() => DestroyAll();
 
     /// <summary>Every live root object of every loaded scene, the kept ones included.</summary>

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Engine.Time;
 
 /// <summary>
@@ -68,9 +70,11 @@ public static class Clock
     /// <summary>A stopwatch on this clock's real time.</summary>
     public static ClockStopwatch StartStopwatch() => new(k_Source.RealSeconds);
 
-    internal static void Reset(IClockSource source)
+    // First of all resets: whatever the others tear down may still read the time.
+    [ResetOnStart(Order = -2)]
+    internal static void Reset()
     {
-        k_Source = source;
+        k_Source = EngineRuntime.Backend.ClockSource;
         FrameCount = 0;
         UnscaledDeltaTime = 0;
         GameTimeExact = 0;

@@ -20,6 +20,9 @@ public sealed class UISystem : EngineSystem
 
     public UISystem() => Current = this;
 
+    [ResetOnStart]
+    internal static void ResetCurrent() => Current = null;
+
     /// <summary>The system of the running engine (null between runs).</summary>
     public static UISystem? Current { get; private set; }
 

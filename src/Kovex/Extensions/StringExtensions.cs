@@ -1,5 +1,6 @@
 using System.Text;
 using Engine.Time;
+using Engine.Platform;
 
 namespace Kovex.Extensions;
 
@@ -23,6 +24,7 @@ public static class StringExtensions
 
     private const int k_Level1End = 0xD7FA;
 
+    [KeptAcrossRuns("a setting of the process")]
     private static Encoding k_DefaultCodePage = CreateGB2312();
 
     /// <summary>

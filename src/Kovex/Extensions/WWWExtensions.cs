@@ -1,4 +1,5 @@
 using Engine.Networking;
+using Engine.Platform;
 
 namespace Kovex.Extensions;
 
@@ -9,6 +10,9 @@ namespace Kovex.Extensions;
 public static class WWWExtensions
 {
     private static WebRequestProcess? k_WWWScript;
+
+    [ResetOnStart]
+    private static void ResetHost() => k_WWWScript = null;
 
     /// <summary>
     /// Waits for www on a later frame, then calls onSuccess when its error text is empty, else onFailure with

@@ -1,4 +1,5 @@
 using Engine.Networking;
+using Engine.Platform;
 
 namespace Kovex.Extensions;
 
@@ -9,6 +10,9 @@ namespace Kovex.Extensions;
 public static class ZanthWebRequestExtensionsExtensions
 {
     private static WebRequestProcess? k_Process;
+
+    [ResetOnStart]
+    private static void ResetHost() => k_Process = null;
 
     /// <summary>
     /// Sends request and, on a later frame, calls onSuccess when its error text is empty, else onFailure with

@@ -16,8 +16,10 @@ namespace Kovex.Util;
 /// </summary>
 public static partial class PNGs
 {
+    /// <summary>The resource folder of the sprite atlases.</summary>
     public static readonly string AtlasPath = "PNGAtlas/";
 
+    /// <summary>The name of the atlas index template inside <see cref="AtlasPath"/>.</summary>
     public static readonly string AtlasInfoFile = "AtlasInfoFile";
 
     /// <summary>A texture folder prefix, kept for content tools.</summary>
@@ -26,7 +28,8 @@ public static partial class PNGs
     private static Dictionary<string, string>? k_AtlasDic;
 
     // The index is read once per engine run: a restart clears the loader's cache it was read through.
-    static PNGs() => EngineRuntime.Started += () => k_AtlasDic = null;
+    [ResetOnStart]
+    private static void Reset() => k_AtlasDic = null;
 
     private static Dictionary<string, string> AtlasDic => k_AtlasDic ??= BuildIndex();
 

@@ -100,6 +100,57 @@ public sealed class InputTests
         Assert.Equal([Vector2.Zero, new(10, 20), new(30, 40), new(50, 60), new(50, 60), new(50, 60)], m.Select(x => x.pointer));
     }
 
+    [Theory]
+    // A tap between two frames: one frame down, the next up.
+    [InlineData("down up", "D U - -")]
+    // Two taps between two frames: each gets its frames.
+    [InlineData("down up down up", "D U D U")]
+    // Let go and pressed again while held: the release and the press both show.
+    [InlineData("held: up down", "U D - -")]
+    // A press of a key already held changes nothing.
+    [InlineData("held: down", "- - - -")]
+    public void Every_press_and_release_between_two_frames_shows_on_a_frame_of_its_own(string changes, string expected)
+    {
+        using var run = HeadlessRunner.Start();
+        var feed = run.Backend.Feed;
+        var held = changes.StartsWith("held: ", StringComparison.Ordinal);
+        if (held)
+        {
+            feed.PressKey(Key.E);
+            feed.PressMouseButton(0);
+            run.Step(1);
+        }
+        run.Backend.Polling += frame =>
+        {
+            if (frame == Engine.Time.Clock.FrameCount && frame == (held ? 2 : 1))
+            {
+                foreach (var c in changes.Replace("held: ", "").Split(' '))
+                {
+                    if (c == "down")
+                    {
+                        feed.PressKey(Key.E);
+                        feed.PressMouseButton(0);
+                    }
+                    else
+                    {
+                        feed.ReleaseKey(Key.E);
+                        feed.ReleaseMouseButton(0);
+                    }
+                }
+            }
+        };
+        var keys = new List<string>();
+        var buttons = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            run.Step(1);
+            keys.Add(EngineInput.GetKeyDown(Key.E) ? "D" : EngineInput.GetKeyUp(Key.E) ? "U" : "-");
+            buttons.Add(EngineInput.GetMouseButtonDown(0) ? "D" : EngineInput.GetMouseButtonUp(0) ? "U" : "-");
+        }
+        Assert.Equal(expected, string.Join(' ', keys));
+        Assert.Equal(expected, string.Join(' ', buttons));
+    }
+
     [Fact]
     public void A_new_run_starts_with_nothing_held()
     {

@@ -31,7 +31,7 @@ public sealed class CameraTests
     public void World_and_screen_points_convert_both_ways(int w, int h, float size, Vector3 camPos, Vector3 world, Vector2 pixel)
     {
         using var run = HeadlessRunner.Start();
-        Screen.SetSize(w, h);
+        run.Backend.SetScreenSize(w, h);
         var cam = MakeCamera(camPos, size);
         var s = cam.WorldToScreenPoint(world);
         Assert.Equal(pixel.X, s.X, 3);

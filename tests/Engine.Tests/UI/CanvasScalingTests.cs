@@ -17,7 +17,7 @@ public sealed class CanvasScalingTests
     public void The_root_canvas_spans_the_screen_in_reference_units(int w, int h, float match, float scale, float cw, float ch)
     {
         using var run = HeadlessRunner.Start();
-        Screen.SetSize(w, h);
+        run.Backend.SetScreenSize(w, h);
         var canvas = UITestKit.Canvas();
         canvas.GetComponent<CanvasScaler>()!.MatchWidthOrHeight = match;
         run.Step();
@@ -38,7 +38,7 @@ public sealed class CanvasScalingTests
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.One;
         foreach (var (w, h, s) in new[] { (1136, 640, 1f), (2272, 1280, 2f) })
         {
-            Screen.SetSize(w, h);
+            run.Backend.SetScreenSize(w, h);
             run.Step();
             var q = Assert.Single(run.UI().LastFrame);
             Assert.Equal(new Engine.Rendering.Rect(w - (110 * s), h - (60 * s), 100 * s, 50 * s), q.Destination);
@@ -55,7 +55,7 @@ public sealed class CanvasScalingTests
         var rt = (RectTransform)bar.Transform;
         rt.AnchorMin = new Vector2(0, 1);
         rt.AnchorMax = Vector2.One;
-        Screen.SetSize(1136, 1000);
+        run.Backend.SetScreenSize(1136, 1000);
         rt.RebuildLayout();
         Assert.Equal(1136f, rt.Rect.Width);
         Assert.Equal(new Vector3(0, 500, 0), rt.LocalPosition);

@@ -13,6 +13,9 @@ namespace Engine.Tests.Window;
 /// </summary>
 public sealed class WindowRunner : IDisposable
 {
+    /// <summary>The title of the window the tests open.</summary>
+    public const string Title = "Kovex window test";
+
     private WindowRunner(RaylibBackend backend) => Backend = backend;
 
     public RaylibBackend Backend { get; }
@@ -21,7 +24,7 @@ public sealed class WindowRunner : IDisposable
     public static WindowRunner Start(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, bool sound = false)
     {
         WindowGuard.Require();
-        var backend = new RaylibBackend("Kovex window test", width, height, new VirtualClockSource(60), sound);
+        var backend = new RaylibBackend(Title, width, height, new VirtualClockSource(60), sound);
         EngineRuntime.Start(backend);
         Application.TargetFrameRate = 0;
         return new WindowRunner(backend);
@@ -33,6 +36,23 @@ public sealed class WindowRunner : IDisposable
         {
             EngineRuntime.RunFrame();
         }
+    }
+
+    /// <summary>
+    /// Runs frames until the condition holds, for what arrives from outside (real input events); false when it
+    /// did not within maxFrames.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 2000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            EngineRuntime.RunFrame();
+        }
+        return condition();
     }
 
     /// <summary>

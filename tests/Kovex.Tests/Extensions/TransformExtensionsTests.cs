@@ -59,14 +59,14 @@ public sealed class TransformExtensionsTests
         run.Step();
         Assert.Equal(new Vector2(Screen.DefaultWidth, Screen.DefaultHeight), rect.Rect.Size);
 
-        Screen.SetSize(800, 600);
+        run.Backend.SetScreenSize(800, 600);
         Assert.Equal(new Vector2(Screen.DefaultWidth, Screen.DefaultHeight), rect.Rect.Size);
         panel.Transform.RebuildLayout();
 
         Assert.Equal(new Vector2(800, 600), rect.Rect.Size);
         VectorAssert.Near(new Vector3(400, 300, 0), corner.Transform.LocalPosition);
 
-        Screen.SetSize(1000, 500);
+        run.Backend.SetScreenSize(1000, 500);
         TransformExtensions.RebuildLayout(rect);
         Assert.Equal(new Vector2(1000, 500), rect.Rect.Size);
     }

@@ -1,5 +1,6 @@
 using Engine.Content;
 using Engine.Rendering;
+using Engine.Platform;
 
 namespace Engine.UI.Fonts;
 
@@ -11,7 +12,9 @@ namespace Engine.UI.Fonts;
 /// </summary>
 public sealed class Font : Asset
 {
+    [KeptAcrossRuns("a font read from a file the process found once; fonts hold no run state")]
     private static Font? k_Default;
+    [KeptAcrossRuns("the built-in glyphs, the same in every run")]
     private static Font? k_Builtin;
 
     private readonly IGlyphSource m_Source;

@@ -16,6 +16,7 @@ public static class FontLocator
     public const string EnvironmentVariable = "KOVEX_FONT";
 
     /// <summary>A font file to use before any system font (the application's setting).</summary>
+    [KeptAcrossRuns("a setting the host makes before the start")]
     public static string? FontPath { get; set; }
 
     private static readonly string[] k_WellKnown =

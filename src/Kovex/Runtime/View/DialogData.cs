@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.Platform;
 
 namespace Kovex.Runtime.View;
 
@@ -10,6 +11,7 @@ namespace Kovex.Runtime.View;
 /// break. A start tag without its end tag is malformed: the constructor fails with a
 /// <see cref="FormatException"/> naming it.
 /// </summary>
+[KeptAcrossRuns("the dialogue text's markers: settings of the process")]
 public sealed class DialogData
 {
     /// <summary>One line of a conversation.</summary>

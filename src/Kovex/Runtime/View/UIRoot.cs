@@ -36,8 +36,7 @@ public partial class UIRoot : Behaviour
     protected static ILoadingTips? k_LoadingTips;
     protected static IMouseEffect? k_MouseEffect;
 
-    static UIRoot() => EngineRuntime.Started += ResetRoot;
-
+    [ResetOnStart]
     private static void ResetRoot()
     {
         k_DefaultUIParent = null;

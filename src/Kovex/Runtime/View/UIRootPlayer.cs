@@ -20,13 +20,14 @@ public class UIRootPlayer : UIRoot
     protected static SceneObject? k_ObjEventSystem;
     protected static UIHitTester? k_GraphicRaycaster;
 
-    static UIRootPlayer() => EngineRuntime.Started += () =>
+    [ResetOnStart]
+    private static void ResetPlayerRoot()
     {
         k_UIPlayerManager = null;
         k_ObjRoot = null;
         k_ObjEventSystem = null;
         k_GraphicRaycaster = null;
-    };
+    }
 
     protected override void OnCreated()
     {

@@ -28,7 +28,7 @@ public sealed class MouseEffectPanelTests
     public void A_press_is_fed_down_before_move_then_moves_while_held_then_up_in_UI_units()
     {
         using var run = HeadlessRunner.Start();
-        Screen.SetSize(2272, 1280);
+        run.Backend.SetScreenSize(2272, 1280);
         ViewKit.MakeRoot();
         var effect = new SceneObject("Effect", typeof(RectTransform)).AddComponent<Effect>();
         UIRoot.SetupMouseEffect(effect);

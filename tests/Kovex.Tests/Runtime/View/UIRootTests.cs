@@ -193,7 +193,7 @@ public sealed class UIRootTests
     public void A_device_pixel_at_the_top_right_maps_to_the_UI_size_whatever_the_resolution(int width, int height)
     {
         using var run = HeadlessRunner.Start();
-        Screen.SetSize(width, height);
+        run.Backend.SetScreenSize(width, height);
         ViewKit.MakeRoot();
         run.Step();
 

@@ -9,9 +9,11 @@ namespace Kovex.Runtime.Core.ECS;
 /// </summary>
 public sealed partial class ECSWorld
 {
+    [KeptAcrossRuns("component types are numbered once per process, as they are registered")]
     private static readonly Dictionary<Type, int> k_ComponentTypeIDDic = new(100);
 
     // The factory of the type registered under each id; the world's component pools make instances with it.
+    [KeptAcrossRuns("component types are numbered once per process, as they are registered")]
     private static readonly List<Func<ECSComponent>> k_ComponentFactories = new(100);
 
     private static readonly Type k_StringType = typeof(string);

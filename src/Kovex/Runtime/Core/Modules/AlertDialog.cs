@@ -14,6 +14,10 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
 {
     private static Pool<AlertDialog>? k_Pool;
 
+    // The pooled dialogs belong to the run that made them.
+    [ResetOnStart]
+    private static void ResetPool() => k_Pool = null;
+
     private ModuleManager m_ModuleManager;
     private AlertDialogView? m_DialogView;
     private Action<AlertDialogHandler, int>? m_ClickAction;

@@ -15,6 +15,10 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
 {
     private static Pool<MessageBox>? k_Pool;
 
+    // The pooled boxes belong to the run that made them.
+    [ResetOnStart]
+    private static void ResetPool() => k_Pool = null;
+
     private ModuleManager m_ModuleManager;
     private MessageBoxView? m_MessageBoxView;
     private readonly List<string> m_MsgCacheList = [];

@@ -1,3 +1,5 @@
+using Engine.Platform;
+
 namespace Kovex.Runtime.Core.Navi;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed partial class AStarNavi
     private const int k_PathCapacity = 100;
 
     /// <summary>The shared octile distance every new grid starts with.</summary>
+    [KeptAcrossRuns("a handler without state of its own")]
     public static readonly IAStarNaviHandler DefaultHandler = new DefaultNaviHandler();
 
     private readonly int m_Col;

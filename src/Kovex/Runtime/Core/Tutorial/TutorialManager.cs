@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 
 namespace Kovex.Runtime.Core.Tutorial;
 
@@ -10,6 +11,13 @@ public static class TutorialManager
 {
     private static readonly Dictionary<ITutorial, TutorialBehaviour> k_TutorialDic = new(ReferenceEqualityComparer.Instance);
     private static SceneObject? k_TutorialRoot;
+
+    [ResetOnStart]
+    private static void ResetTutorials()
+    {
+        k_TutorialDic.Clear();
+        k_TutorialRoot = null;
+    }
 
     /// <summary>The object carrying the drivers, made at first use.</summary>
     internal static SceneObject Root

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Engine.Platform;
 using Engine.UI.Fonts;
@@ -5,14 +6,11 @@ using Engine.Content;
 
 namespace Engine.UI;
 
-/// <summary>Installs the UI system in every run, and the loader of font assets.</summary>
-internal static class UIModuleSetup
+/// <summary>Installs the UI in every engine run as soon as the engine assembly is loaded: the UI system and the loader of font assets.</summary>
+internal static class UISetup
 {
-    // The engine assembly always loads before a run starts, so this is the one place that is sure to run
-    // before the first EngineRuntime.Start without every program having to remember a set-up call.
-#pragma warning disable CA2255
     [ModuleInitializer]
-#pragma warning restore CA2255
+    [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
     internal static void Install()
     {
         EngineRuntime.RegisterSystemFactory(() => new UISystem());

@@ -6,12 +6,12 @@ using Engine.Platform;
 
 namespace Engine.Physics2D;
 
-/// <summary>Installs the physics world in every engine run and teaches the asset reader layer masks.</summary>
-internal static class PhysicsModule
+/// <summary>Installs physics in every engine run as soon as the engine assembly is loaded: the physics world and the file format of layer masks.</summary>
+internal static class PhysicsSetup
 {
     [ModuleInitializer]
-    [SuppressMessage("Usage", "CA2255", Justification = "The engine assembly installs its own physics system before any run can start.")]
-    internal static void Initialize()
+    [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
+    internal static void Install()
     {
         EngineRuntime.RegisterSystemFactory(() => new PhysicsWorld());
         FieldValueParser.Register(typeof(LayerMask), ParseLayerMask);

@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// Installs drawing in every engine run as soon as the engine assembly is loaded: the draw system, the PNG
 /// loaders and the file formats of drawing values.
 /// </summary>
-internal static class DrawingSetup
+internal static class RenderingSetup
 {
     [ModuleInitializer]
     [SuppressMessage("Usage", "CA2255", Justification = "The engine's own systems must be present in every run without an explicit call from each host.")]
