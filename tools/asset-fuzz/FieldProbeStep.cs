@@ -3,7 +3,7 @@ using Engine.Core;
 namespace AssetFuzz;
 
 /// <summary>A plain object inside the probe's fields, as templates nest them.</summary>
-public sealed class FieldProbeStep
+internal sealed class FieldProbeStep
 {
     public float at;
     public string name = "";

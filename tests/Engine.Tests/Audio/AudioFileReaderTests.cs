@@ -84,4 +84,26 @@ public sealed class AudioFileReaderTests
         Assert.Null(AudioFileReader.ReadWav(Encoding.Latin1.GetBytes(text), out var error));
         Assert.Contains(reason, error);
     }
+
+    /// <summary>A one-channel WAV of the given sample format holding the given sample bytes.</summary>
+    private static byte[] WavOf(int format, int bits, byte[] data)
+    {
+        var b = Wav(0);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), (short)format);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(bits / 8));
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), (short)bits);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data.Length);
+        return [.. b, .. data];
+    }
+
+    [Theory]
+    [InlineData(1, 8, new byte[] { 0x00, 0x80, 0xFF }, new short[] { -32768, 0, 32512 })]
+    [InlineData(1, 24, new byte[] { 0x00, 0x00, 0x80, 0xFF, 0xFF, 0x7F }, new short[] { -32768, 32767 })]
+    [InlineData(3, 32, new byte[] { 0x00, 0x00, 0x80, 0x3F, 0x00, 0x00, 0x00, 0xBF }, new short[] { 32767, -16384 })]
+    public void Every_sample_format_is_decoded_to_16_bit_samples(int format, int bits, byte[] data, short[] expected)
+    {
+        var clip = AudioFileReader.ReadWav(WavOf(format, bits, data), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, clip!.Samples);
+    }
 }
