@@ -6,7 +6,7 @@ using Engine.Scenes;
 namespace AssetFuzz;
 
 /// <summary>A component with a field of every kind templates can write, so the field-value reader is fuzzed through one template.</summary>
-internal sealed class FieldProbe : Component
+public sealed class FieldProbe : Component
 {
     /// <summary>The seed template naming this component, below the test asset root.</summary>
     internal const string SeedPath = "Tests/Fuzz/FieldProbe.json";

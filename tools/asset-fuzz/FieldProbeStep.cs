@@ -3,7 +3,7 @@ using Engine.Core;
 namespace AssetFuzz;
 
 /// <summary>A plain object inside the probe's fields, as templates nest them.</summary>
-internal sealed class FieldProbeStep
+public sealed class FieldProbeStep
 {
     public float at;
     public string name = "";
