@@ -29,6 +29,8 @@ internal static class Program
         {
             Directory.CreateDirectory(args[1]);
             File.WriteAllBytes(Path.Combine(args[1], "Tiny.ttf"), TinyFont.Valid());
+            File.WriteAllBytes(Path.Combine(args[1], "TinyVariant.ttf"), TinyFont.Variant());
+            File.WriteAllBytes(Path.Combine(args[1], "TinyPair.ttc"), TinyFont.Collection());
             File.WriteAllBytes(Path.Combine(args[1], "BrokenOffset.ttf"), TinyFont.BadOffset());
             File.WriteAllBytes(Path.Combine(args[1], "BrokenSelfComposite.ttf"), TinyFont.SelfComposite());
             return 0;

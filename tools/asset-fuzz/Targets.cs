@@ -25,7 +25,7 @@ internal static class Targets
         new("png", ".png", false, (p, _) => p.EndsWith(".png", StringComparison.OrdinalIgnoreCase), (w, b) => LoadAsset(w, b, ".png", typeof(Texture), o => Picture((Texture)o))),
         new("wav", ".wav", false, (p, _) => p.EndsWith(".wav", StringComparison.OrdinalIgnoreCase), (w, b) => LoadAsset(w, b, ".wav", typeof(AudioClip), o => Sound((AudioClip)o))),
         new("ogg", ".ogg", false, (p, _) => p.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase), (w, b) => LoadAsset(w, b, ".ogg", typeof(AudioClip), o => Sound((AudioClip)o))),
-        new("font", ".ttf", false, (p, _) => p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && !p.Contains("/Broken", StringComparison.Ordinal), (w, b) => LoadAsset(w, b, ".ttf", typeof(Font), o => Glyphs((Font)o))),
+        new("font", ".ttf", false, (p, _) => (p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || p.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) && !p.Contains("/Broken", StringComparison.Ordinal), (w, b) => LoadAsset(w, b, ".ttf", typeof(Font), o => Glyphs((Font)o))),
         new("dialog", ".txt", true, (p, b) => p.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) && Encoding.UTF8.GetString(b).Contains("[Dialog]", StringComparison.Ordinal), (_, b) => Dialog(b)),
     ];
 

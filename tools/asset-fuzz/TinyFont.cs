@@ -11,7 +11,38 @@ namespace AssetFuzz;
 internal static class TinyFont
 {
     /// <summary>The valid font.</summary>
-    public static byte[] Valid() => Build(selfComposite: false);
+    public static byte[] Valid() => Build(selfComposite: false, variant: false);
+
+    /// <summary>The same glyphs written the other ways: a group character map, short glyph locations, shared metrics.</summary>
+    public static byte[] Variant() => Build(selfComposite: false, variant: true);
+
+    /// <summary>A collection holding <see cref="Variant"/> then <see cref="Valid"/>.</summary>
+    public static byte[] Collection()
+    {
+        byte[] first = Variant(), second = Valid();
+        var header = 12 + 8;
+        var file = new List<byte>(Encoding.ASCII.GetBytes("ttcf"));
+        file.AddRange(U32(0x00010000));
+        file.AddRange(U32(2));
+        file.AddRange(U32(header));
+        file.AddRange(U32(header + first.Length));
+        file.AddRange(Relocated(first, header));
+        file.AddRange(Relocated(second, header + first.Length));
+        return [.. file];
+    }
+
+    // Table offsets in a collection count from the start of the file.
+    private static byte[] Relocated(byte[] font, int by)
+    {
+        var b = (byte[])font.Clone();
+        var count = BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var at = 12 + (16 * i) + 8;
+            BinaryPrimitives.WriteUInt32BigEndian(b.AsSpan(at), BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at)) + (uint)by);
+        }
+        return b;
+    }
 
     /// <summary>The valid font with its glyph table's offset pointing past the end of the file.</summary>
     public static byte[] BadOffset()
@@ -30,9 +61,9 @@ internal static class TinyFont
     }
 
     /// <summary>The font with glyph "B" made of itself: a rasteriser following it would recurse until the stack overflows.</summary>
-    public static byte[] SelfComposite() => Build(selfComposite: true);
+    public static byte[] SelfComposite() => Build(selfComposite: true, variant: false);
 
-    private static byte[] Build(bool selfComposite)
+    private static byte[] Build(bool selfComposite, bool variant)
     {
         byte[][] glyphs =
         [
@@ -46,21 +77,22 @@ internal static class TinyFont
         var loca = new List<byte>();
         foreach (var g in glyphs)
         {
-            loca.AddRange(U32(glyf.Count));
+            loca.AddRange(variant ? U16(glyf.Count / 2) : U32(glyf.Count));
             glyf.AddRange(g);
             while (glyf.Count % 4 != 0)
             {
                 glyf.Add(0);
             }
         }
-        loca.AddRange(U32(glyf.Count));
+        loca.AddRange(variant ? U16(glyf.Count / 2) : U32(glyf.Count));
+        var metrics = variant ? 2 : glyphs.Length;
         var tables = new SortedDictionary<string, byte[]>(StringComparer.Ordinal)
         {
-            ["cmap"] = CharacterMap(),
+            ["cmap"] = variant ? GroupMap() : CharacterMap(),
             ["glyf"] = [.. glyf],
-            ["head"] = Head(),
-            ["hhea"] = [.. U32(0x00010000), .. U16(800), .. U16(-200), .. U16(0), .. new byte[24], .. U16(glyphs.Length)],
-            ["hmtx"] = [.. Enumerable.Range(0, glyphs.Length).SelectMany(_ => U16(600).Concat(U16(0)))],
+            ["head"] = Head(variant ? 0 : 1),
+            ["hhea"] = [.. U32(0x00010000), .. U16(800), .. U16(-200), .. U16(0), .. new byte[24], .. U16(metrics)],
+            ["hmtx"] = [.. Enumerable.Range(0, metrics).SelectMany(_ => U16(600).Concat(U16(0))), .. Enumerable.Range(metrics, glyphs.Length - metrics).SelectMany(_ => U16(0))],
             ["kern"] = [.. U16(0), .. U16(1), .. U16(0), .. U16(20), .. U16(1), .. U16(1), .. U16(6), .. U16(0), .. U16(0), .. U16(1), .. U16(2), .. U16(-50)],
             ["loca"] = [.. loca],
             ["maxp"] = [.. U32(0x00005000), .. U16(glyphs.Length)],
@@ -91,7 +123,7 @@ internal static class TinyFont
         return [.. file];
     }
 
-    private static byte[] Head()
+    private static byte[] Head(int locaFormat)
     {
         var h = new byte[54];
         BinaryPrimitives.WriteUInt32BigEndian(h, 0x00010000);
@@ -99,7 +131,7 @@ internal static class TinyFont
         BinaryPrimitives.WriteUInt16BigEndian(h.AsSpan(18), 1000);
         BinaryPrimitives.WriteInt16BigEndian(h.AsSpan(40), 700);
         BinaryPrimitives.WriteInt16BigEndian(h.AsSpan(42), 720);
-        BinaryPrimitives.WriteUInt16BigEndian(h.AsSpan(50), 1);
+        BinaryPrimitives.WriteUInt16BigEndian(h.AsSpan(50), (ushort)locaFormat);
         return h;
     }
 
@@ -126,6 +158,25 @@ internal static class TinyFont
         sub.AddRange(U16(1));
         sub.AddRange(U16(2));
         return [.. U16(0), .. U16(1), .. U16(3), .. U16(1), .. U32(12), .. sub];
+    }
+
+    // Groups of consecutive code points: "0", "A".."B", "a".
+    private static byte[] GroupMap()
+    {
+        (int first, int last, int glyph)[] groups = [(0x30, 0x30, 4), (0x41, 0x42, 1), (0x61, 0x61, 3)];
+        var sub = new List<byte>();
+        sub.AddRange(U16(12));
+        sub.AddRange(U16(0));
+        sub.AddRange(U32(16 + (12 * groups.Length)));
+        sub.AddRange(U32(0));
+        sub.AddRange(U32(groups.Length));
+        foreach (var (first, last, glyph) in groups)
+        {
+            sub.AddRange(U32(first));
+            sub.AddRange(U32(last));
+            sub.AddRange(U32(glyph));
+        }
+        return [.. U16(0), .. U16(1), .. U16(3), .. U16(10), .. U32(12), .. sub];
     }
 
     private static byte[] Header(int contours, int x0, int y0, int x1, int y1) => [.. U16(contours), .. U16(x0), .. U16(y0), .. U16(x1), .. U16(y1)];

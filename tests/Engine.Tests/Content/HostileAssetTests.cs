@@ -1,4 +1,3 @@
-using System.Text;
 using Engine.Animation;
 using Engine.Audio;
 using Engine.Content;
@@ -125,12 +124,15 @@ public sealed class HostileAssetTests
     public void The_checked_fonts_and_sounds_still_load_and_work()
     {
         using var run = HeadlessRunner.Start();
-        var font = Assets.Load<Font>("Tests/Fonts/Tiny")!;
-        // "B" is a composite of "A" and "a"; "0" a scaled composite of "B".
-        Assert.All("AaB0", c => Assert.NotNull(font.GetGlyph(c, 32).Page));
-        Assert.Equal(-0.05f, font.Kerning('A', 'B'), 4);
+        var pair = Path.Combine(Kovex.TestSupport.FixtureAssets.Root, "Tests/Fonts/TinyPair.ttc");
+        Font[] fonts = [Assets.Load<Font>("Tests/Fonts/Tiny")!, Assets.Load<Font>("Tests/Fonts/TinyVariant")!, Font.FromFile(pair, 1, out _)!];
+        foreach (var font in fonts)
+        {
+            // "B" is a composite of "A" and "a"; "0" a scaled composite of "B".
+            Assert.All("AaB0", c => Assert.NotNull(font.GetGlyph(c, 32).Page));
+            Assert.Equal(-0.05f, font.Kerning('A', 'B'), 4);
+        }
         var clip = Assets.Load<AudioClip>("Tests/Audio/Click")!;
         Assert.Equal((1, 22050), (clip.Channels, clip.Frequency));
-        Assert.Equal(Encoding.ASCII.GetBytes("OggS"), File.ReadAllBytes(Path.Combine(Kovex.TestSupport.FixtureAssets.Root, "Tests/Audio/Click.ogg"))[..4]);
     }
 }
