@@ -49,7 +49,7 @@ public sealed class AnimationController : DataAsset
     {
         for (var i = 0; i < states.Count; i++)
         {
-            if (states[i].name == stateName)
+            if (states[i]?.name == stateName)
             {
                 return i;
             }
