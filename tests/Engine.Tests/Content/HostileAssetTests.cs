@@ -24,6 +24,7 @@ public sealed class HostileAssetTests
         { "Tests/Hostile/ManyChannels", typeof(AudioClip), "65535 channels" },
         { "Tests/Hostile/ZeroBits", typeof(AudioClip), "with 0 bits is not supported" },
         { "Tests/Hostile/DamagedSetup", typeof(AudioClip), "not a readable OGG Vorbis file" },
+        { "Tests/Hostile/DamagedPage", typeof(AudioClip), "the page at byte 3932 is damaged" },
         { "Tests/Hostile/NullFrame", typeof(SpriteAtlas), "frames[0]: a frame must be an object" },
         { "Tests/Hostile/NullFrameName", typeof(SpriteAtlas), "frames[0].name: a frame needs a name" },
         { "Tests/Hostile/NaNAtlas", typeof(SpriteAtlas), "pixelsPerUnit: not a finite number" },
@@ -133,6 +134,15 @@ public sealed class HostileAssetTests
             Assert.Equal(-0.05f, font.Kerning('A', 'B'), 4);
         }
         var clip = Assets.Load<AudioClip>("Tests/Audio/Click")!;
-        Assert.Equal((1, 22050), (clip.Channels, clip.Frequency));
+        Assert.Equal((1, 22050, 992L), (clip.Channels, clip.Frequency, clip.SampleFrames));
+    }
+
+    [Fact]
+    public void An_ogg_file_whose_last_page_states_a_length_shorter_than_its_sound_still_loads()
+    {
+        // The decoder's own end trim looped forever on this file.
+        using var run = HeadlessRunner.Start();
+        var clip = Assets.Load<AudioClip>("Tests/Hostile/LyingPosition")!;
+        Assert.InRange(clip.SampleFrames, 1, 3969 + 4096);
     }
 }
