@@ -1,7 +1,7 @@
 namespace Engine.Content;
 
 /// <summary>Reads asset files whole, refusing one past <see cref="AssetLimits.MaxFileBytes"/> before a byte of it is read.</summary>
-public static class AssetFile
+internal static class AssetFile
 {
     /// <summary>Reads a file whole, or null with the reason when it is larger than <see cref="AssetLimits.MaxFileBytes"/> or cannot be read.</summary>
     public static byte[]? Read(string file, out string? error)

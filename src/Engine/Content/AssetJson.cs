@@ -8,7 +8,7 @@ namespace Engine.Content;
 /// bytes checked to be UTF-8, the nesting bounded, and every string checked to be whole text (a lone
 /// surrogate escape such as "\ud800" would otherwise throw later, from whichever reader first asks for it).
 /// </summary>
-public static class AssetJson
+internal static class AssetJson
 {
     private static readonly JsonDocumentOptions k_Options = new()
     {

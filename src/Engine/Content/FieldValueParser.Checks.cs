@@ -23,7 +23,7 @@ public static partial class FieldValueParser
     };
 
     /// <summary>True when every number is finite (not NaN nor infinite).</summary>
-    public static bool AllFinite(params ReadOnlySpan<float> values)
+    internal static bool AllFinite(params ReadOnlySpan<float> values)
     {
         foreach (var v in values)
         {

@@ -68,7 +68,8 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
             }
             return source;
         }
-        catch (InvalidDataException e)
+        // Whatever stops the font here, its memory is given back before the error is reported.
+        catch (Exception e)
         {
             NativeMemory.Free(data);
             error = e.Message;
