@@ -102,7 +102,7 @@ internal static class PngCheck
             }
             return total;
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or IOException)
         {
             // A damaged stream is left to the decoder, which refuses it or keeps what it can read.
             return null;

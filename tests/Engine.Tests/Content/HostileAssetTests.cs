@@ -19,6 +19,7 @@ public sealed class HostileAssetTests
         { "Tests/Hostile/LoneSurrogateConfig", typeof(SpriteAtlas), "$.frames[0].name: a string is not valid text" },
         { "Tests/Hostile/LyingIdat", typeof(Texture), "claims 1073741808 bytes" },
         { "Tests/Hostile/Huge", typeof(Texture), "16000x16000; at most 8192x8192" },
+        { "Tests/Hostile/BrokenDeflate", typeof(Texture), "not a readable picture" },
         { "Tests/Hostile/LyingSize", typeof(AudioClip), "format chunk is too short" },
         { "Tests/Hostile/BlockAlignOne", typeof(AudioClip), "block size 1 disagrees with 2 channels of 16 bits" },
         { "Tests/Hostile/ManyChannels", typeof(AudioClip), "65535 channels" },
