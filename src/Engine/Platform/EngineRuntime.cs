@@ -35,7 +35,7 @@ public static class EngineRuntime
     private static readonly List<Func<EngineSystem>> k_SystemFactories = [];
 
     /// <summary>Registers a system made afresh at every start.</summary>
-    public static void RegisterSystemFactory(Func<EngineSystem> factory)
+    internal static void RegisterSystemFactory(Func<EngineSystem> factory)
     {
         lock (k_SystemFactories)
         {
@@ -65,13 +65,13 @@ public static class EngineRuntime
         Started?.Invoke();
     }
 
-    public static void AddSystem(EngineSystem system)
+    internal static void AddSystem(EngineSystem system)
     {
         k_Systems.Add(system);
         k_Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public static T? GetSystem<T>() where T : EngineSystem
+    internal static T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in k_Systems)
         {
