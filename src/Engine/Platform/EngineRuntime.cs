@@ -18,8 +18,10 @@ public static class EngineRuntime
 
     internal static FrameLoop Loop { get; private set; } = new();
 
+    /// <summary>True between <see cref="Start"/> and <see cref="Shutdown"/>.</summary>
     public static bool IsRunning { get; private set; }
 
+    /// <summary>The backend of the current run.</summary>
     public static IPlatformBackend Backend => k_Backend ?? throw new InvalidOperationException("the engine is not running");
 
     /// <summary>
@@ -43,6 +45,7 @@ public static class EngineRuntime
         }
     }
 
+    /// <summary>Starts a run on the backend: resets the process-wide state, makes the systems and starts the backend; a running engine is shut down first.</summary>
     public static void Start(IPlatformBackend backend)
     {
         if (IsRunning)
