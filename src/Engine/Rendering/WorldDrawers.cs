@@ -11,6 +11,7 @@ public static class WorldDrawers
     private static readonly Dictionary<IWorldDrawer, int> k_Slots = new(ReferenceEqualityComparer.Instance);
     private static int k_Holes;
 
+    /// <summary>The number of enabled drawers.</summary>
     public static int Count => k_Drawers.Count - k_Holes;
 
     /// <summary>Called from the drawer's enable hook.</summary>

@@ -52,7 +52,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     protected Color DrawColor => m_Color * StateTint;
 
     /// <summary>Adds this graphic's quads, in its local space.</summary>
-    protected internal abstract void Populate(UIMeshBuilder builder);
+    internal abstract void Populate(UIMeshBuilder builder);
 
     /// <summary>Whether a point in local space hits the graphic (its rectangle by default).</summary>
     public virtual bool ContainsLocalPoint(Vector2 local) => RectTransform is { } rt && rt.Rect.Contains(local);

@@ -30,7 +30,7 @@ public class Image : Graphic, ISpriteTarget
         rt.SetSizeWithCurrentAnchors(1, m_Sprite.Height * k);
     }
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt)
         {

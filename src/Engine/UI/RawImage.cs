@@ -18,7 +18,7 @@ public class RawImage : Graphic
     /// <summary>The part of the texture shown, in fractions with (0, 0) at its bottom left.</summary>
     public Rect UVRect = new(0, 0, 1, 1);
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt)
         {

@@ -86,7 +86,7 @@ public class Text : Graphic
     private TextLayout.Settings MakeSettings() =>
         new(ActiveFont, MathF.Max(0f, FontSize), LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow);
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt || m_Content.Length == 0 || FontSize <= 0)
         {
