@@ -21,11 +21,12 @@ internal static class SystemCommon
     /// <summary>Whether the entity is still live in its world; a leave trigger may see one that was removed.</summary>
     public static bool IsInWorld(ECSEntity e) => ReferenceEquals(e.belong.GetEntity(e.uid), e);
 
-    /// <summary>
-    /// Whether a state's wall-clock lifetime is longer than limit. Both sides are compared in single
-    /// precision, so a state is still present at exactly its duration.
-    /// </summary>
-    public static bool IsOver(double lifeTime, float limit) => (float)lifeTime > limit;
+    // The wall clock counts in 100 ns ticks, so a lifetime of exactly a state's duration can read a tick
+    // long; a microsecond of slack keeps the state present at exactly its duration, as intended.
+    private const double k_ClockSlack = 0.000001;
+
+    /// <summary>Whether a state's wall-clock lifetime is longer than limit (strictly: at exactly limit it is not).</summary>
+    public static bool IsOver(double lifeTime, float limit) => lifeTime - k_ClockSlack > limit;
 
     /// <summary>v normalised, or zero when it is too short to have a direction.</summary>
     public static Vector3 Normalised(Vector3 v)
