@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Time;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.GamePlay.Assistant;
@@ -11,9 +10,6 @@ namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
 public sealed class AimAndSplitTests
 {
-    private const int k_Right = 1;
-    private const int k_Left = 0;
-
     // A floor with its top at y = -1, a wall from x = 6 and a ceiling from y = 3.
     private static GameplayRig Room(out ECSEntity fused)
     {
@@ -22,36 +18,8 @@ public sealed class AimAndSplitTests
         rig.Ground(6, -1, 1, 6);
         rig.Ground(-10, 3, 16, 1);
         fused = rig.Unit(0, new Vector3(0, -0.55f, 0), control: true);
-        rig.Step(2);
-        var f = fused;
-        rig.StepUntil(() => !f.HasComponentStateLanding() && !f.HasComponentStateFalling(), what: "the unit to settle");
+        rig.Settle(fused);
         return rig;
-    }
-
-    private static void Click(GameplayRig rig, int button, Vector2 at)
-    {
-        rig.Input.PointerMove(GameplayRig.In(1), at).ButtonDown(GameplayRig.In(1), button).ButtonUp(GameplayRig.In(2), button);
-        rig.Step(2);
-    }
-
-    /// <summary>Right click, left click toward the point: the shot; answers the number of updates until the split.</summary>
-    private static (ECSEntity staying, ECSEntity flying) Shoot(GameplayRig rig, ECSEntity fused, Vector3 toward, out int updates)
-    {
-        Click(rig, k_Right, rig.ScreenOf(toward));
-        var shot = GameplayRig.In(1);
-        Click(rig, k_Left, rig.ScreenOf(toward));
-        while (rig.World.GetEntity(fused.uid) == fused)
-        {
-            Assert.True(fused.HasComponentActionShoot());
-            Assert.True(Clock.FrameCount < shot + 100, "no split");
-            rig.Step();
-        }
-        updates = (int)(Clock.FrameCount - shot);
-        var halves = rig.With(ECSContext.ComponentSeparation);
-        Assert.Equal(2, halves.Length);
-        var staying = halves.Single(h => h.GetUnitType() == Game.Scripts.Config.UnitType.Separation1);
-        var flying = halves.Single(h => h.GetUnitType() == Game.Scripts.Config.UnitType.Separation2);
-        return (staying, flying);
     }
 
     [Fact]
@@ -61,7 +29,7 @@ public sealed class AimAndSplitTests
         var input = RuntimeModel.Ins.gameInput;
         var p = f.GetPos();
 
-        Click(rig, k_Right, rig.ScreenOf(p + new Vector3(1, 1, 0)));
+        rig.Click(GameplayRig.RightButton, rig.ScreenOf(p + new Vector3(1, 1, 0)));
         Assert.True(input.AimEnabled && f.HasComponentActionAim() && rig.Anim(f, "Aim"));
         rig.Step();
         var arrow = rig.ViewOf(f).entityAimView!.AimTrans;
@@ -78,7 +46,7 @@ public sealed class AimAndSplitTests
 
         // A second right click ends aiming: the arrow goes back, the pose ends, the sprite turns upright
         // and the unit keeps facing left.
-        Click(rig, k_Right, rig.ScreenOf(p));
+        rig.Click(GameplayRig.RightButton, rig.ScreenOf(p));
         Assert.False(input.AimEnabled || f.HasComponentActionAim() || rig.Anim(f, "Aim"));
         Assert.Null(rig.ViewOf(f).entityAimView!.AimTrans);
         Assert.Equal(Vector3.UnitX, rig.ViewOf(f).SpriteRoot!.Right);
@@ -91,7 +59,7 @@ public sealed class AimAndSplitTests
     {
         using var rig = Room(out var f);
         var p = f.GetPos();
-        var (staying, flying) = Shoot(rig, f, p + new Vector3(2, 0, 0), out var updates);
+        var (staying, flying) = rig.Shoot(f, p + new Vector3(2, 0, 0), out var updates);
 
         // 0.25 s is 15 updates at 60 per second: the split needs strictly more.
         Assert.Equal(16, updates);
@@ -145,7 +113,7 @@ public sealed class AimAndSplitTests
     {
         using var rig = Room(out var f);
         var p = f.GetPos();
-        var (_, flying) = Shoot(rig, f, p + new Vector3(dx, dy, 0), out _);
+        var (_, flying) = rig.Shoot(f, p + new Vector3(dx, dy, 0), out _);
         rig.StepUntil(() => flying.HasComponentStateLanding() || flying.HasComponentStateInertia(), what: "the flight to end");
         // The flight ends with the end of the move, in the next update.
         Assert.True(flying.HasComponentStateFlying());
@@ -177,7 +145,7 @@ public sealed class AimAndSplitTests
     public void A_shot_with_the_mouse_right_over_the_unit_has_no_direction_and_the_half_does_not_fly()
     {
         using var rig = Room(out var f);
-        var (_, flying) = Shoot(rig, f, f.GetPos(), out _);
+        var (_, flying) = rig.Shoot(f, f.GetPos(), out _);
         Assert.Equal(flying.GetPos(), flying.GetMoveTargetPos());
         rig.Step(2);
         Assert.False(flying.HasComponentActionMove() || flying.HasComponentStateFlying());

@@ -65,6 +65,9 @@ internal sealed class GameplayRig : IDisposable
         AudioOutput.Recorder!.Clear();
     }
 
+    public const int LeftButton = 0;
+    public const int RightButton = 1;
+
     public HeadlessRunner Run { get; }
 
     public ScriptedInput Input { get; }
@@ -124,6 +127,40 @@ internal sealed class GameplayRig : IDisposable
     public void Wait(double seconds) => Run.Step((int)Math.Round(seconds * 60));
 
     public EntityView ViewOf(ECSEntity e) => Views.GetView(e.uid)!;
+
+    /// <summary>Runs until the unit's views exist and it neither falls nor lands.</summary>
+    public void Settle(ECSEntity e)
+    {
+        Step(2);
+        StepUntil(() => !e.HasComponentStateLanding() && !e.HasComponentStateFalling(), what: "the unit to settle");
+    }
+
+    /// <summary>Clicks a mouse button (0 left, 1 right) at a screen point: down in the next frame, up in the one after.</summary>
+    public void Click(int button, Vector2 at)
+    {
+        Input.PointerMove(In(1), at).ButtonDown(In(1), button).ButtonUp(In(2), button);
+        Step(2);
+    }
+
+    /// <summary>
+    /// Aims with the mouse and shoots toward a world point, then runs until the fused unit has split; answers
+    /// the halves and the number of updates from the shot to the split.
+    /// </summary>
+    public (ECSEntity staying, ECSEntity flying) Shoot(ECSEntity fused, Vector3 toward, out int updates)
+    {
+        Click(RightButton, ScreenOf(toward));
+        var shot = In(1);
+        Click(LeftButton, ScreenOf(toward));
+        while (World.GetEntity(fused.uid) == fused)
+        {
+            Assert.True(fused.HasComponentActionShoot());
+            Assert.True(Clock.FrameCount < shot + 100, "no split");
+            Step();
+        }
+        updates = (int)(Clock.FrameCount - shot);
+        var halves = With(ECSContext.ComponentSeparation);
+        return (halves.Single(h => h.GetUnitType() == UnitType.Separation1), halves.Single(h => h.GetUnitType() == UnitType.Separation2));
+    }
 
     /// <summary>A bool parameter of the unit view's animation state machine.</summary>
     public bool Anim(ECSEntity e, string name) =>
