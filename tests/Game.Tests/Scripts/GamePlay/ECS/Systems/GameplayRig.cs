@@ -60,8 +60,8 @@ internal sealed class GameplayRig : IDisposable
             LocalEvent.RegisterListener(id, m_Listener);
         }
         new SceneObject("World").AddComponent<WorldDriver>().world = World;
-        // The audio service holds back every kind of effect for its interval after game time 0.
-        Run.Step(60);
+        // The audio service holds back every kind of effect for its interval after game time 0 (3 s at most).
+        Run.Step(190);
         AudioOutput.Recorder!.Clear();
     }
 
