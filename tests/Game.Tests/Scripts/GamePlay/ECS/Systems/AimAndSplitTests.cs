@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Time;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.GamePlay.Assistant;
@@ -149,5 +150,24 @@ public sealed class AimAndSplitTests
         Assert.Equal(flying.GetPos(), flying.GetMoveTargetPos());
         rig.Step(2);
         Assert.False(flying.HasComponentActionMove() || flying.HasComponentStateFlying());
+    }
+
+    [Fact]
+    public void A_second_shot_while_the_first_waits_changes_its_direction_but_not_its_time()
+    {
+        using var rig = Room(out var f);
+        var p = f.GetPos();
+        rig.Click(GameplayRig.RightButton, rig.ScreenOf(p + new Vector3(2, 0, 0)));
+        var shot = GameplayRig.In(1);
+        rig.Click(GameplayRig.LeftButton, rig.ScreenOf(p + new Vector3(2, 0, 0)));
+        rig.Click(GameplayRig.RightButton, rig.ScreenOf(p + new Vector3(0, 2, 0)));
+        rig.Click(GameplayRig.LeftButton, rig.ScreenOf(p + new Vector3(0, 2, 0)));
+        Assert.Equal(0f, f.GetShootDir().X, 3);
+        rig.StepUntil(() => rig.World.GetEntity(f.uid) == null, what: "the split");
+        Assert.Equal(16, Clock.FrameCount - shot);
+        var flying = rig.With(ECSContext.ComponentStateFlying).Single();
+        Assert.Equal(p.X, flying.GetMoveTargetPos().X, 2);
+        Assert.True(flying.GetMoveTargetPos().Y > 900);
+        Assert.Equal(1, rig.Heard(rig.Audio.seperate));
     }
 }
