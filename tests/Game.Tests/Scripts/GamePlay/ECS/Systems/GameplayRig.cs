@@ -86,11 +86,11 @@ internal sealed class GameplayRig : IDisposable
     /// <summary>The level's systems in the order the level scene registers them.</summary>
     public static ECSSystem[] LevelSystems() =>
     [
-        new SystemPCInput(), new ViewBuilder(), new SystemPlayerControl(), new SystemActionMutex(),
+        new SystemPCInput(), new SystemCreateRes(), new SystemPlayerControl(), new SystemActionMutex(),
         new SystemActionAttract(), new SystemActionMove(), new SystemActionAim(), new SystemActionShoot(),
-        new SystemGravity(), new SystemVelocity(), new ViewBuilder(), new SystemCheckTrigger(),
+        new SystemGravity(), new SystemVelocity(), new SystemCreateRes(), new SystemCheckTrigger(),
         new SystemSyncView(), new SystemCheckFlying(), new SystemCheckReflecting(), new SystemCheckFalling(),
-        new SystemCheckLanding(), new SystemCheckInertia(), new SystemCheckFusing(), new ViewRemover(),
+        new SystemCheckLanding(), new SystemCheckInertia(), new SystemCheckFusing(), new SystemDestroyRes(),
         new SystemResetGameInput(),
     ];
 
