@@ -17,6 +17,8 @@ public sealed class SystemCheckFlying : ECSTriSystem
 
     private static readonly int[] k_Group = [ECSContext.ComponentStateFlying];
 
+    private readonly List<EntityScript?> m_Scripts = [];
+
     private Game3D m_Game3D = null!;
 
     /// <summary>A flight system with the add and remove triggers.</summary>
@@ -69,11 +71,11 @@ public sealed class SystemCheckFlying : ECSTriSystem
             {
                 view.SetRotation(e.GetMoveTargetPos() - e.GetPos());
             }
-            if (!view.CheckCollisionAround(out var scripts) || scripts == null)
+            if (!view.CheckCollisionAround(m_Scripts))
             {
                 continue;
             }
-            foreach (var script in scripts)
+            foreach (var script in m_Scripts)
             {
                 var other = script == null ? null : world.GetEntity(script.uid);
                 if (other == null)

@@ -12,6 +12,9 @@ public sealed class SystemCheckTrigger : ECSGroupSystem
 {
     private static readonly int[] k_Group = [ECSContext.ComponentWillTrigger];
 
+    private readonly List<EntityScript?> m_Triggers = [];
+    private readonly List<EntityScript?> m_Bodies = [];
+
     private Game3D m_Game3D = null!;
 
     protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
@@ -31,19 +34,19 @@ public sealed class SystemCheckTrigger : ECSGroupSystem
             {
                 continue;
             }
-            if (view.CheckTriggerAround(out var triggers) && triggers != null)
+            if (view.CheckTriggerAround(m_Triggers))
             {
-                CheckPipes(u, triggers);
+                CheckPipes(u, m_Triggers);
             }
-            if (view.CheckCollisionAround(out var bodies) && bodies != null)
+            if (view.CheckCollisionAround(m_Bodies))
             {
-                CheckEndpointAndSpikes(u, bodies);
+                CheckEndpointAndSpikes(u, m_Bodies);
             }
         }
     }
 
     // Only the first pipe found counts, whether the unit enters it or not.
-    private void CheckPipes(ECSEntity u, EntityScript?[] scripts)
+    private void CheckPipes(ECSEntity u, List<EntityScript?> scripts)
     {
         foreach (var script in scripts)
         {
@@ -81,7 +84,7 @@ public sealed class SystemCheckTrigger : ECSGroupSystem
     }
 
     // The first endpoint or spike found decides.
-    private void CheckEndpointAndSpikes(ECSEntity u, EntityScript?[] scripts)
+    private void CheckEndpointAndSpikes(ECSEntity u, List<EntityScript?> scripts)
     {
         foreach (var script in scripts)
         {
