@@ -13,13 +13,13 @@ public sealed class FlightStatesTests
     private const int k_SpringUp = 10;
 
     // A long floor with its top at y = -1, walls at x = -9 and x = 9.
-    private static GameplayRig Hall(out ECSEntity fused)
+    private static GameplayRig Hall(out ECSEntity fused, Vector3? at = null)
     {
         var rig = new GameplayRig();
         rig.Ground(-10, -2, 20, 1);
         rig.Ground(-10, -1, 1, 8);
         rig.Ground(9, -1, 1, 8);
-        fused = rig.Unit(0, new Vector3(0, -0.55f, 0), control: true);
+        fused = rig.Unit(0, at ?? new Vector3(0, -0.55f, 0), control: true);
         return rig;
     }
 
@@ -61,6 +61,30 @@ public sealed class FlightStatesTests
         Assert.False(rig.Anim(flying, "Bounce"));
         Assert.True(flying.GetPos().X < held.X - 1.3f);
         Assert.True(rig.World.GetEntity(spring.uid) == spring);
+    }
+
+    [Fact]
+    public void A_flight_down_onto_a_spring_facing_up_is_pushed_up_and_sent_to_the_target_mirrored_above_it()
+    {
+        using var rig = Hall(out var f, new Vector3(-0.1f, 2.45f, 0));
+        rig.Ground(-6, 1, 6, 1);
+        var spring = rig.Unit(k_SpringUp, new Vector3(2.8f, -0.6f, 0));
+        rig.Settle(f);
+        var p = f.GetPos();
+        var (_, flying) = rig.Shoot(f, p + new Vector3(1, -1, 0), out _);
+        var target = flying.GetMoveTargetPos();
+        rig.StepUntil(() => flying.HasComponentStateReflecting(), what: "the bounce");
+        var s = spring.GetPos();
+        Assert.Equal(Const.Direction.Up, flying.GetReflectDirection());
+        Assert.Equal(new Vector3(target.X, (2 * s.Y) - target.Y, s.Z), flying.GetReflectTargetPos());
+        rig.Step();
+        // While it bounces it points up and faces left.
+        Assert.Equal(1f, rig.ViewOf(flying).SpriteRoot!.Right.Y, 4);
+        Assert.Equal(-1f, rig.ViewOf(flying).SpriteRoot!.LocalScale.X);
+        rig.StepUntil(() => flying.HasComponentStateFlying(), what: "the flight after the bounce");
+        var y = flying.GetPos().Y;
+        rig.Step(10);
+        Assert.True(flying.GetPos().Y > y + 0.3f);
     }
 
     [Fact]
