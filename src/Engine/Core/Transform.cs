@@ -166,17 +166,17 @@ public class Transform : Component
     /// <summary>Moves the object by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
-    /// <summary>The place among the siblings (or among the scene's roots), 0 drawn first.</summary>
+    /// <summary>The place among the siblings (or among the scene's roots), counted from 0.</summary>
     public int SiblingIndex
     {
         get => m_Parent?.m_Children.IndexOf(this) ?? SceneObject.RootIndex;
         set => SceneObject.SetSiblingIndex(value);
     }
 
-    /// <summary>Moves the object to the front of its siblings.</summary>
+    /// <summary>Makes the object the first of its siblings.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    /// <summary>Moves the object to the end of its siblings.</summary>
+    /// <summary>Makes the object the last of its siblings.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>Moves the object under a new parent (null: a root of its scene).</summary>

@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Engine.Rendering;
 
 /// <summary>The enabled world drawers, in the order they were enabled (which is their submission order).</summary>
-public static class WorldDrawers
+internal static class WorldDrawers
 {
     private static readonly List<IWorldDrawer?> k_Drawers = [];
 

@@ -13,7 +13,7 @@ public sealed class Scene
         IsKeptAcrossLoadsScene = keptAcrossLoads;
     }
 
-    /// <summary>The scene's name, its file's name under "Scenes/".</summary>
+    /// <summary>The scene's name, as loading and lookups give it.</summary>
     public string Name { get; }
 
     /// <summary>True from the end of its load until it is unloaded.</summary>

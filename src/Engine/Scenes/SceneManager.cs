@@ -22,7 +22,7 @@ public static class SceneManager
     /// <summary>Raised after a scene was unloaded.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
-    /// <summary>The scene new objects go into; an empty one is made when none is loaded.</summary>
+    /// <summary>The active scene, which new objects go into; an empty one is made when there is none.</summary>
     public static Scene ActiveScene => k_Active ??= CreateDefault();
 
     /// <summary>The loaded scenes, in load order.</summary>

@@ -27,6 +27,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>A tint set by a selectable control for its pressed, highlighted or disabled look.</summary>
     internal Color StateTint { get; set; } = Color.White;
 
+    /// <summary>The graphic's rectangle, or null when its object has a plain transform.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The nearest enabled canvas on this object or above it.</summary>

@@ -8,6 +8,7 @@ public class Image : Graphic, ISpriteTarget
 {
     private Sprite? m_Sprite;
 
+    /// <summary>The sprite drawn, or none for a solid colour.</summary>
     [TemplateField]
     public Sprite? Sprite
     {

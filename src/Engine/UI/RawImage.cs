@@ -8,6 +8,7 @@ public class RawImage : Graphic
 {
     private Texture? m_Texture;
 
+    /// <summary>The texture drawn, or none for nothing.</summary>
     [TemplateField]
     public Texture? Texture
     {
