@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Inputs;
 using Game.KovexGenerate.ECS;
 using Game.Scripts.GamePlay.ECS.Systems;
-using Kovex.Runtime.Core.ECS;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Inputs;
 using Game.KovexGenerate.ECS;
+using Kovex.Runtime.Core.ECS;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
@@ -9,7 +10,7 @@ public sealed class MovementSystemsTests
     // The fused unit stands with its centre this high above the floor it rests on.
     private const float k_FloorY = -1f;
 
-    private static GameplayRig Room(out Kovex.Runtime.Core.ECS.ECSEntity fused, float startY = -0.5f)
+    private static GameplayRig Room(out ECSEntity fused, float startY = -0.5f)
     {
         var rig = new GameplayRig();
         rig.Ground(-10, -2, 20, 1);

@@ -3,7 +3,6 @@ using Engine.Inputs;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.GamePlay.ECS.Systems;
-using Kovex.Runtime.Core.ECS;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
