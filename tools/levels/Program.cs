@@ -10,7 +10,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        var repo = Levels.FindRepository(Directory.GetCurrentDirectory());
+        var repo = LevelFiles.FindRepository(Directory.GetCurrentDirectory());
         if (repo == null)
         {
             Console.Error.WriteLine("no repository found: run inside it (the folder with Kovex.slnx)");
@@ -18,7 +18,7 @@ internal static class Program
         }
         var assets = args.Length > 0 ? args[0] : Path.Combine(repo, "assets");
         var errors = new List<string>();
-        var written = Levels.WriteAll(repo, assets, errors);
+        var written = LevelFiles.WriteAll(repo, assets, errors);
         foreach (var file in written)
         {
             Console.WriteLine(Path.GetRelativePath(assets, file));

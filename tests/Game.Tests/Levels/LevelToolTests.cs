@@ -8,7 +8,7 @@ namespace Game.Tests.Levels;
 /// <summary>The level sources and what the level tool makes of them.</summary>
 public sealed class LevelToolTests
 {
-    private static readonly string k_Repo = Levels.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository");
+    private static readonly string k_Repo = LevelFiles.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository");
     private static readonly string k_Assets = Path.Combine(k_Repo, "assets");
 
     private static readonly Dictionary<string, int> k_Kinds = new()
@@ -20,7 +20,7 @@ public sealed class LevelToolTests
     public void The_committed_scenes_and_level_assets_are_what_the_tool_makes_of_the_sources()
     {
         var errors = new List<string>();
-        var files = Levels.BuildAll(k_Repo, k_Assets, errors);
+        var files = LevelFiles.BuildAll(k_Repo, k_Assets, errors);
         Assert.Empty(errors);
         foreach (var (rel, text) in files)
         {
@@ -32,7 +32,7 @@ public sealed class LevelToolTests
         var config = LevelCompiler.ReadUnitKinds(File.ReadAllText(Path.Combine(k_Assets, "GameConfig.json")));
         Assert.NotEmpty(config);
         var compiled = Directory.GetFiles(Path.Combine(k_Assets, "LevelAsset"), "*.json").Select(Path.GetFileNameWithoutExtension);
-        var sources = Directory.GetFiles(Path.Combine(k_Repo, "levels"), "*" + Levels.SourceExtension).Select(Path.GetFileNameWithoutExtension);
+        var sources = Directory.GetFiles(Path.Combine(k_Repo, "levels"), "*" + LevelFiles.SourceExtension).Select(Path.GetFileNameWithoutExtension);
         Assert.Equal(sources.Order(), compiled.Order());
     }
 
