@@ -73,8 +73,8 @@ public sealed class LevelToolTests
         var level = LevelSource.Parse("T", text, errors);
         Assert.Empty(errors);
         Assert.NotNull(level);
-        // The floor is one box, the wall column another.
-        Assert.Equal([new Geometry.Block(4, 0, 1, 3), new Geometry.Block(0, 2, 4, 1)], Geometry.Merge(level));
+        // The wall above the floor is one box, the floor with the wall's foot another.
+        Assert.Equal([new Geometry.Block(4, 0, 1, 2), new Geometry.Block(0, 2, 5, 1)], Geometry.Merge(level));
         Assert.Equal(["tile_ground", "tile_ground", "tile_wall"], new[] { (0, 2), (3, 2), (4, 2) }.Select(c => Geometry.Tile(level, c.Item1, c.Item2)));
         var output = LevelCompiler.Compile(level, k_Kinds, errors);
         Assert.NotNull(output);
