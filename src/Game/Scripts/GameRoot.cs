@@ -112,8 +112,8 @@ public sealed class GameRoot : KovexRoot
         }
     }
 
-    /// <summary>Whether a panel of the kind is open (opened and not yet closed through the root).</summary>
-    internal bool IsPanelOpen(PanelType type) => m_PanelMap.ContainsKey(type);
+    /// <summary>The open panel of the kind (opened and not yet closed through the root), or null.</summary>
+    internal UIModule? GetPanel(PanelType type) => m_PanelMap.GetValueOrDefault(type);
 
     /// <summary>Asks the application to quit; the profile is written by the at-quit hook.</summary>
     public void SaveAndExit() => Application.Quit();

@@ -137,10 +137,20 @@ public sealed partial class SceneMainGame : SceneModule
     protected override void OnLevelUnloadFinish()
     {
         base.OnLevelUnloadFinish();
+        ReleaseLevel();
+    }
+
+    /// <summary>
+    /// Clears what the level made: views, world, routines, the event listener, its panels and the ambience.
+    /// The unload calls it; a harness that stops the engine mid-level calls it so the next run starts clean.
+    /// </summary>
+    internal void ReleaseLevel()
+    {
         if (m_World != null)
         {
             m_World.GetGame3D().Dispose();
             m_World.Dispose();
+            m_World = null;
         }
         m_CoroutineQueue.Dispose();
         if (b_Listening)
