@@ -82,6 +82,13 @@ internal sealed class GameRun : IDisposable
     public void Until(Func<bool> condition, string what, int maxFrames = 1200) =>
         Assert.True(Runner.StepUntil(condition, maxFrames), what);
 
+    /// <summary>Runs until the condition holds and returns the game time (seconds) of the frame that made it true.</summary>
+    public double TimeWhen(Func<bool> condition, string what, int maxFrames = 1200)
+    {
+        Until(condition, what, maxFrames);
+        return Clock.GameTimeExact;
+    }
+
     /// <summary>The world's units of the type, by uid.</summary>
     public IEnumerable<ECSEntity> Units(UnitType type) =>
         World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities().Where(e => e.GetUnitType() == type).OrderBy(e => e.uid);
@@ -111,14 +118,21 @@ internal sealed class GameRun : IDisposable
         Input.PointerMove(Next, pixels);
     }
 
-    /// <summary>Aims at a world position and shoots: right button to aim, then the left button there.</summary>
-    public void AimAndShoot(Vector3 world, int aimFrames = 10)
+    /// <summary>
+    /// Aims with the right button along the direction from the fused unit, then shoots with the left button;
+    /// returns the game time of the frame the shot was clicked in.
+    /// </summary>
+    public double AimAndShoot(Vector3 direction, int aimFrames = 10)
     {
         var first = Next;
-        var pixels = ScreenOf(world);
+        var pixels = ScreenOf(At(Unit(UnitType.Fusion)) + (Vector3.Normalize(direction) * 4));
         Input.PointerMove(first, pixels).ButtonDown(first, 1).ButtonUp(first + 1, 1);
         Input.PointerDown(first + aimFrames, pixels).PointerUp(first + aimFrames + 1, pixels);
-        Step(aimFrames + 2);
+        Step(aimFrames);
+        Step();
+        var clicked = Clock.GameTimeExact;
+        Step();
+        return clicked;
     }
 
     private static Vector2 ScreenOf(Vector3 world)
