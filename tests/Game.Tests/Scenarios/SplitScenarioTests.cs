@@ -43,6 +43,7 @@ public sealed class SplitScenarioTests
         run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
         var fly = run.Unit(UnitType.Separation2);
         var landed = run.TimeWhen(() => fly.HasComponentStateLanding(), "the flight never landed", 900);
+        run.Step();
         Assert.False(fly.HasComponentStateFlying());
         Assert.InRange(run.At(fly).Y, 2f, 2.6f);
         var over = run.TimeWhen(() => !fly.HasComponentStateLanding(), "the landing never ended", 120);
@@ -62,9 +63,9 @@ public sealed class SplitScenarioTests
         GameRun.ClearSounds();
         var hit = run.TimeWhen(() => fly.HasComponentStateInertia(), "the flight never hit anything", 900);
         Assert.Equal(side, fly.GetInertiaDirection());
+        run.Step();
         Assert.False(fly.HasComponentStateFlying());
         Assert.True(GameRun.Played("FlyBump") >= 1);
-        run.Step();
         if (side == Const.Direction.Right)
         {
             // The right wall's face is at x = 21: the half is set back from it.
