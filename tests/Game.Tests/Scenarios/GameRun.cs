@@ -99,6 +99,15 @@ internal sealed class GameRun : IDisposable
     /// <summary>The unit's view, or null.</summary>
     public EntityView? View(ECSEntity unit) => World.GetGame3D().GetView(unit.uid);
 
+    /// <summary>The state the unit view's animation is in.</summary>
+    public string AnimState(ECSEntity unit) =>
+        View(unit)?.container?.SceneObject.GetComponentInChildren<Engine.Animation.AnimationStateMachine>()?.CurrentStateName ?? "";
+
+    /// <summary>Runs until the unit has no flight, bounce, landing, stop or fall state left.</summary>
+    public void Settle(ECSEntity unit, string what) =>
+        Until(() => !unit.HasComponentStateFlying() && !unit.HasComponentStateReflecting() && !unit.HasComponentStateLanding()
+            && !unit.HasComponentStateInertia() && !unit.HasComponentStateFalling(), what, 1800);
+
     /// <summary>Where the unit's view container stands.</summary>
     public Vector3 At(ECSEntity unit) => View(unit)?.container?.Position ?? throw new InvalidOperationException($"unit {unit.uid} has no view");
 

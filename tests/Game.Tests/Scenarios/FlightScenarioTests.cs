@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
+using Game.KovexGenerate.ECS;
+using Game.Scripts;
+using Game.Scripts.Config;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>A flight into a spring and a flight through a box, in their levels.</summary>
+public sealed class FlightScenarioTests
+{
+    [Fact]
+    public void A_flight_into_the_spring_bounces_for_0_45_seconds_then_flies_the_way_the_spring_faces()
+    {
+        using var run = GameRun.StartLevel("Level_03");
+        run.Step(20);
+        var from = run.At(run.Unit(UnitType.Fusion));
+        run.AimAndShoot(new Vector3(20.5f, 5.5f, 0) - from);
+        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
+        var fly = run.Unit(UnitType.Separation2);
+        var bounced = run.TimeWhen(() => fly.HasComponentStateReflecting(), "the flight never reached the spring", 1200);
+        Assert.Equal(Const.Direction.Left, fly.GetReflectDirection());
+        Assert.True(GameRun.Played("Spring") >= 1);
+        var at = run.At(fly);
+        var over = run.TimeWhen(() => !fly.HasComponentStateReflecting(), "the bounce never ended", 120);
+        Assert.InRange(over - bounced, 0.45, 0.45 + (3 / 60.0));
+        run.Step(2);
+        Assert.True(fly.HasComponentStateFlying());
+        run.Step(30);
+        // Straight back to the left, at the spring's height.
+        var now = run.At(fly);
+        Assert.True(now.X < at.X - 1, $"from {at} to {now}");
+        Assert.Equal(at.Y, now.Y, 0.1f);
+    }
+
+    [Fact]
+    public void A_flight_through_the_box_breaks_it_into_debris_that_goes_after_four_seconds()
+    {
+        using var run = GameRun.StartLevel("Level_04");
+        run.Step(20);
+        var box = run.Unit(UnitType.Box);
+        Assert.NotNull(run.View(box));
+        run.AimAndShoot(new Vector3(1, 0, 0));
+        GameRun.ClearSounds();
+        run.Until(() => !run.Units(UnitType.Box).Any(), "the box never broke", 900);
+        Assert.Equal(1, GameRun.Played("BoxCrash"));
+        run.Step(2);
+        Assert.Null(run.View(box));
+        var debris = SceneManager.AllRootObjects().Where(o => o.Name == "BoxBrokenPiece" && o.ActiveInHierarchy).ToList();
+        var piece = Assert.Single(debris);
+        Assert.Equal(9.5f, piece.Transform.Position.X, 0.01f);
+        // The flight goes on through where the box was.
+        Assert.True(run.Unit(UnitType.Separation2).HasComponentStateFlying());
+        run.Seconds(4.2);
+        Assert.False(piece.ActiveInHierarchy);
+    }
+}
