@@ -23,12 +23,12 @@ public sealed class AttractScenarioTests
 
     [Theory]
     [InlineData(1f, 2f, false)]
-    [InlineData(2f, 1f, true)]
+    [InlineData(3f, 2f, true)]
     public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool aroundTheWall)
     {
         using var run = GameRun.StartLevel("Level_05");
         var (_, stay, fly) = Split(run, new Vector3(x, y, 0));
-        // The low wall stands between x = 9 and 10.
+        // The wall stands between x = 10 and 11, the ledge on it is 5 high.
         Assert.Equal(aroundTheWall, run.At(fly).X > 10);
         Assert.True(fly.HasComponentPlayerControl());
         var start = run.At(stay);
@@ -44,10 +44,10 @@ public sealed class AttractScenarioTests
             return fly.HasComponentStateFusing() || !run.Units(UnitType.Separation2).Any();
         }, "the halves never met", 1800);
         var met = Engine.Time.Clock.GameTimeExact;
-        // Straight along the floor, or two units up and over the wall.
+        // Straight along the floor, or up the wall's face and two units up past its top, onto the ledge.
         if (aroundTheWall)
         {
-            Assert.True(highest > 3.4f, $"the pull went no higher than {highest}");
+            Assert.True(highest > 6f, $"the pull went no higher than {highest}");
         }
         else
         {

@@ -22,13 +22,13 @@ public sealed class FlightScenarioTests
         var bounced = run.TimeWhen(() => fly.HasComponentStateReflecting(), "the flight never reached the spring", 1200);
         Assert.Equal(Const.Direction.Left, fly.GetReflectDirection());
         Assert.True(GameRun.Played("Spring") >= 1);
-        var at = run.At(fly);
         var over = run.TimeWhen(() => !fly.HasComponentStateReflecting(), "the bounce never ended", 120);
         Assert.InRange(over - bounced, 0.45, 0.45 + (3 / 60.0));
         run.Step(2);
         Assert.True(fly.HasComponentStateFlying());
+        var at = run.At(fly);
         run.Step(30);
-        // Straight back to the left, at the spring's height.
+        // Straight back to the left, level with the spring.
         var now = run.At(fly);
         Assert.True(now.X < at.X - 1, $"from {at} to {now}");
         Assert.Equal(at.Y, now.Y, 0.1f);

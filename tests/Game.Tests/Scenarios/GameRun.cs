@@ -103,10 +103,18 @@ internal sealed class GameRun : IDisposable
     public string AnimState(ECSEntity unit) =>
         View(unit)?.container?.SceneObject.GetComponentInChildren<Engine.Animation.AnimationStateMachine>()?.CurrentStateName ?? "";
 
-    /// <summary>Runs until the unit has no flight, bounce, landing, stop or fall state left.</summary>
-    public void Settle(ECSEntity unit, string what) =>
-        Until(() => !unit.HasComponentStateFlying() && !unit.HasComponentStateReflecting() && !unit.HasComponentStateLanding()
-            && !unit.HasComponentStateInertia() && !unit.HasComponentStateFalling(), what, 1800);
+    /// <summary>Runs until the unit has had no flight, bounce, landing, stop or fall state for ten frames.</summary>
+    public void Settle(ECSEntity unit, string what)
+    {
+        var calm = 0;
+        Until(() =>
+        {
+            var busy = unit.HasComponentStateFlying() || unit.HasComponentStateReflecting() || unit.HasComponentStateLanding()
+                || unit.HasComponentStateInertia() || unit.HasComponentStateFalling();
+            calm = busy ? 0 : calm + 1;
+            return calm >= 10;
+        }, what, 1800);
+    }
 
     /// <summary>Where the unit's view container stands.</summary>
     public Vector3 At(ECSEntity unit) => View(unit)?.container?.Position ?? throw new InvalidOperationException($"unit {unit.uid} has no view");
