@@ -47,7 +47,9 @@ public sealed class FlightScenarioTests
         Assert.Equal(1, GameRun.Played("BoxCrash"));
         run.Step(2);
         Assert.Null(run.View(box));
-        var debris = SceneManager.AllRootObjects().Where(o => o.Name == "BoxBrokenPiece" && o.ActiveInHierarchy).ToList();
+        // The loader's pool hands the debris out where the box stood.
+        var debris = SceneManager.AllRootObjects().SelectMany(o => o.GetComponentsInChildren<Transform>())
+            .Select(t => t.SceneObject).Where(o => o.Name.StartsWith("BoxBrokenPiece", StringComparison.Ordinal)).ToList();
         var piece = Assert.Single(debris);
         Assert.Equal(9.5f, piece.Transform.Position.X, 0.01f);
         // The flight goes on through where the box was.
