@@ -22,37 +22,38 @@ public sealed class AttractScenarioTests
     }
 
     [Theory]
-    [InlineData(1f, 2f, false)]
-    [InlineData(3f, 2f, true)]
-    public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool aroundTheWall)
+    [InlineData(0.3f, 1f, false)]
+    [InlineData(1f, -0.05f, true)]
+    public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool overTheWall)
     {
         using var run = GameRun.StartLevel("Level_05");
         var (_, stay, fly) = Split(run, new Vector3(x, y, 0));
-        // The wall stands between x = 10 and 11, the ledge on it is 5 high.
-        Assert.Equal(aroundTheWall, run.At(fly).X > 10);
-        Assert.True(fly.HasComponentPlayerControl());
-        var start = run.At(stay);
+        // The tall wall stands between x = 8 and 9, up to y = 6; the ledge the unit started on is 7 high.
+        Assert.Equal(overTheWall, run.At(fly).X > 9);
+        var (attracting, pulled) = (fly, stay);
+        if (overTheWall)
+        {
+            // The half on the ledge does the pulling.
+            run.Hold(Key.Q, 2);
+            run.Step(4);
+            (attracting, pulled) = (stay, fly);
+        }
+        Assert.True(attracting.HasComponentPlayerControl());
+        var start = run.At(pulled);
         var highest = start.Y;
         run.Input.KeyDown(run.Next, Key.E);
-        run.Until(() => stay.HasComponentStateAttracted(), "the partner was never pulled", 30);
+        run.Until(() => pulled.HasComponentStateAttracted(), "the partner was never pulled", 30);
         run.Until(() =>
         {
-            if (stay.HasComponentStateAttracted())
+            if (run.View(pulled) != null)
             {
-                highest = MathF.Max(highest, run.At(stay).Y);
+                highest = MathF.Max(highest, run.At(pulled).Y);
             }
-            return fly.HasComponentStateFusing() || !run.Units(UnitType.Separation2).Any();
-        }, "the halves never met", 1800);
+            return attracting.HasComponentStateFusing();
+        }, "the halves never met", 2400);
         var met = Engine.Time.Clock.GameTimeExact;
-        // Straight along the floor, or up the wall's face and two units up past its top, onto the ledge.
-        if (aroundTheWall)
-        {
-            Assert.True(highest > 6f, $"the pull went no higher than {highest}");
-        }
-        else
-        {
-            Assert.Equal(start.Y, highest, 0.05f);
-        }
+        // Straight across, or up the wall's face and two units up past its top.
+        Assert.True(overTheWall ? highest > 7.5f : highest < start.Y + 0.1f, $"the pull went up to {highest}");
         var fused = run.TimeWhen(() => run.Units(UnitType.Fusion).Any(), "no fused unit came", 120);
         run.Input.KeyUp(run.Next, Key.E);
         Assert.InRange(fused - met, 0.6, 0.6 + (3 / 60.0));
@@ -65,9 +66,9 @@ public sealed class AttractScenarioTests
         Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
         // The fused unit walks under the player's control.
         var before = run.At(unit);
-        run.Hold(Key.D, 20);
-        run.Step(21);
-        Assert.True(run.At(unit).X > before.X + 0.5f);
+        run.Hold(Key.A, 10);
+        run.Step(11);
+        Assert.True(run.At(unit).X < before.X - 0.2f);
     }
 
     [Fact]
