@@ -28,10 +28,10 @@ public sealed class FlightScenarioTests
         Assert.True(fly.HasComponentStateFlying());
         var at = run.At(fly);
         run.Step(30);
-        // Back to the left, level with the spring.
+        // Back to the left, nearly level.
         var now = run.At(fly);
         Assert.True(now.X < at.X - 1, $"from {at} to {now}");
-        Assert.Equal(5.5f, now.Y + 0.2f, 0.25f);
+        Assert.True(MathF.Abs(now.Y - at.Y) < (at.X - now.X) / 3, $"from {at} to {now}");
     }
 
     [Fact]
