@@ -23,7 +23,7 @@ public sealed class AttractScenarioTests
 
     [Theory]
     [InlineData(0.3f, 1f, false)]
-    [InlineData(1f, -0.05f, true)]
+    [InlineData(1f, 0f, true)]
     public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool overTheWall)
     {
         using var run = GameRun.StartLevel("Level_05");
