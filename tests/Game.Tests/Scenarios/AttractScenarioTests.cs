@@ -28,7 +28,7 @@ public sealed class AttractScenarioTests
     {
         using var run = GameRun.StartLevel("Level_05");
         var (_, stay, fly) = Split(run, new Vector3(x, y, 0));
-        // The tall wall stands between x = 8 and 9, up to y = 6; the ledge the unit started on is 7 high.
+        // The tall wall stands between x = 8 and 9, up to y = 6, under the end of the ledge the unit started on.
         Assert.Equal(overTheWall, run.At(fly).X > 9);
         var (attracting, pulled) = (fly, stay);
         if (overTheWall)
