@@ -22,38 +22,35 @@ public sealed class AttractScenarioTests
     }
 
     [Theory]
-    [InlineData(0.3f, 1f, false)]
-    [InlineData(1f, 0f, true)]
-    public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool overTheWall)
+    [InlineData(-0.3f, 1f, false)]
+    [InlineData(-1f, 0f, true)]
+    public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool offTheLedge)
     {
         using var run = GameRun.StartLevel("Level_05");
         var (_, stay, fly) = Split(run, new Vector3(x, y, 0));
-        // The tall wall stands between x = 8 and 9, up to y = 6, under the end of the ledge the unit started on.
-        Assert.Equal(overTheWall, run.At(fly).X > 9);
-        var (attracting, pulled) = (fly, stay);
-        if (overTheWall)
-        {
-            // The half on the ledge does the pulling.
-            run.Hold(Key.Q, 2);
-            run.Step(4);
-            (attracting, pulled) = (stay, fly);
-        }
-        Assert.True(attracting.HasComponentPlayerControl());
-        var start = run.At(pulled);
-        var highest = start.Y;
+        // The ledge the unit started on runs from x = 6 to 12 at height 5; the flying half came down on it,
+        // or flew off its end to the left wall and fell to the floor.
+        Assert.Equal(offTheLedge, run.At(fly).Y < 4);
+        Assert.True(fly.HasComponentPlayerControl());
+        var start = run.At(stay);
+        var (highest, stepped) = (start.Y, false);
         run.Input.KeyDown(run.Next, Key.E);
-        run.Until(() => pulled.HasComponentStateAttracted(), "the partner was never pulled", 30);
+        run.Until(() => stay.HasComponentStateAttracted(), "the partner was never pulled", 30);
         run.Until(() =>
         {
-            if (run.View(pulled) != null)
+            if (run.View(stay) != null)
             {
-                highest = MathF.Max(highest, run.At(pulled).Y);
+                var at = run.At(stay);
+                highest = MathF.Max(highest, at.Y);
+                // A detour: the partner's target is two units to its left.
+                stepped |= fly.HasComponentActionAttract() && fly.GetIsTakeADetour() && stay.HasComponentActionMove()
+                    && stay.GetMoveTargetPos().X < stay.GetPos().X - 1.9f;
             }
-            return attracting.HasComponentStateFusing();
+            return fly.HasComponentStateFusing();
         }, "the halves never met", 2400);
         var met = Engine.Time.Clock.GameTimeExact;
-        // Straight across, or up the wall's face and two units up past its top.
-        Assert.True(overTheWall ? highest > 7.5f : highest < start.Y + 0.1f, $"the pull went up to {highest}");
+        Assert.Equal(offTheLedge, stepped);
+        Assert.True(highest < start.Y + 0.1f, $"the pull went up to {highest}");
         var fused = run.TimeWhen(() => run.Units(UnitType.Fusion).Any(), "no fused unit came", 120);
         run.Input.KeyUp(run.Next, Key.E);
         Assert.InRange(fused - met, 0.6, 0.6 + (3 / 60.0));
@@ -66,9 +63,9 @@ public sealed class AttractScenarioTests
         Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
         // The fused unit walks under the player's control.
         var before = run.At(unit);
-        run.Hold(Key.A, 10);
+        run.Hold(Key.D, 10);
         run.Step(11);
-        Assert.True(run.At(unit).X < before.X - 0.2f);
+        Assert.True(run.At(unit).X > before.X + 0.2f);
     }
 
     [Fact]
