@@ -42,8 +42,8 @@ public sealed class PipeScenarioTests
         run.Step(2);
         Assert.True(unit.HasComponentPlayerControl());
         Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
-        // On the ledge now, walking on toward the endpoint.
-        run.Step(60);
+        // It drops onto the ledge, lands, and walks on toward the endpoint.
+        run.Settle(unit, "the unit never came to rest on the ledge");
         var onLedge = run.At(unit);
         Assert.InRange(onLedge.Y, 6f, 6.6f);
         run.Hold(Key.D, 20);
