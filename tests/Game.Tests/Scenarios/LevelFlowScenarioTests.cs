@@ -34,9 +34,10 @@ public sealed class LevelFlowScenarioTests
         Assert.False(unit.HasComponentPlayerControl());
         run.Step(10);
         Assert.Equal("Die", run.AnimState(unit));
-        // The same level again, from a new module, with units of higher uids at the start.
-        var restarted = run.TimeWhen(() => run.Level != module, "the level never started again", 300);
-        Assert.InRange(restarted - died, 1.5, 1.6);
+        // 1.5 s on the unit goes and the same level starts again, from a new module, with units of higher uids.
+        var gone = run.TimeWhen(() => GameRun.World.GetEntity(unit.uid) == null, "the dead unit never went", 300);
+        Assert.InRange(gone - died, 1.5, 1.5 + (3 / 60.0));
+        run.Until(() => run.Level != module, "the level never started again", 300);
         run.Until(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), "the level never loaded again", 600);
         Assert.Equal("Level_07", SceneManager.ActiveScene.Name);
         var again = run.Unit(UnitType.Fusion);
