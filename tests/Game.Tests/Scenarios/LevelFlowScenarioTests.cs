@@ -22,6 +22,8 @@ public sealed class LevelFlowScenarioTests
     {
         using var run = GameRun.StartLevel("Level_07");
         var unit = run.Unit(UnitType.Fusion);
+        // The world recycles its entity objects: the uid is kept, not the object.
+        var uid = unit.uid;
         var module = run.Level;
         run.Step(20);
         var start = run.At(unit);
@@ -35,13 +37,13 @@ public sealed class LevelFlowScenarioTests
         run.Step(10);
         Assert.Equal("Die", run.AnimState(unit));
         // 1.5 s on the unit goes and the same level starts again, from a new module, with units of higher uids.
-        var gone = run.TimeWhen(() => GameRun.World.GetEntity(unit.uid) == null, "the dead unit never went", 300);
+        var gone = run.TimeWhen(() => GameRun.World.GetEntity(uid) == null, "the dead unit never went", 300);
         Assert.InRange(gone - died, 1.5, 1.5 + (3 / 60.0));
         run.Until(() => run.Level != module, "the level never started again", 300);
         run.Until(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), "the level never loaded again", 600);
         Assert.Equal("Level_07", SceneManager.ActiveScene.Name);
         var again = run.Unit(UnitType.Fusion);
-        Assert.True(again.uid > unit.uid);
+        Assert.True(again.uid > uid);
         run.Step(20);
         Assert.Equal(start.X, run.At(again).X, 0.01f);
         Assert.True(again.HasComponentPlayerControl());
