@@ -23,7 +23,7 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string m_Data;
 
-    private GameRun(string scene)
+    private GameRun(string? scene, Action? setup)
     {
         m_Data = Path.Combine(Path.GetTempPath(), "kovex-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Data);
@@ -31,8 +31,16 @@ internal sealed class GameRun : IDisposable
         Runner = HeadlessRunner.Start(60, m_Data);
         Input = new ScriptedInput(Runner.Backend);
         AudioOutput.Recorder?.Clear();
-        Assert.Null(SceneManager.LoadScene(scene));
+        setup?.Invoke();
+        if (scene != null)
+        {
+            Assert.Null(SceneManager.LoadScene(scene));
+        }
+        FirstScene = SceneManager.ActiveScene;
     }
+
+    /// <summary>The scene the run started in, as loaded before the first frame.</summary>
+    public Engine.Scenes.Scene FirstScene { get; }
 
     /// <summary>The engine.</summary>
     public HeadlessRunner Runner { get; }
@@ -56,9 +64,9 @@ internal sealed class GameRun : IDisposable
     public static ECSWorld World => ECSContext.World;
 
     /// <summary>Starts a level scene on its own and runs until its units have their views.</summary>
-    public static GameRun StartLevel(string scene)
+    public static GameRun StartLevel(string scene, Action? setup = null)
     {
-        var run = new GameRun(scene);
+        var run = new GameRun(scene, setup);
         Assert.True(run.Runner.StepUntil(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), 600),
             "the level did not load: " + string.Join("\n", run.Log.Errors));
         return run;
@@ -67,10 +75,13 @@ internal sealed class GameRun : IDisposable
     /// <summary>Starts the game's first scene and runs until the title has loaded.</summary>
     public static GameRun StartGame()
     {
-        var run = new GameRun("Main");
+        var run = new GameRun("Main", null);
         Assert.True(run.Runner.StepUntil(() => run.Root.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true }, 600));
         return run;
     }
+
+    /// <summary>Starts the engine with what setup builds, loading no scene file; runs no frame.</summary>
+    public static GameRun StartWith(Action setup) => new(null, setup);
 
     /// <summary>Runs frames.</summary>
     public void Step(int frames = 1) => Runner.Step(frames);
