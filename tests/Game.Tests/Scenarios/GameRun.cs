@@ -76,7 +76,8 @@ internal sealed class GameRun : IDisposable
     public static GameRun StartGame()
     {
         var run = new GameRun("Main", null);
-        Assert.True(run.Runner.StepUntil(() => run.Root.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true }, 600));
+        Assert.True(run.Runner.StepUntil(() => GameRoot.GetInstance()?.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true }, 600),
+            "the title did not load: " + string.Join("\n", run.Log.Errors));
         return run;
     }
 
