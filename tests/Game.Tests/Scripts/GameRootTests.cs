@@ -86,13 +86,14 @@ public sealed class GameRootTests
         using var run = GameRun.StartGame();
         var root = run.Root;
         RuntimeModel.Ins.currentLevelName = "Level_01";
+        var title = root.sceneManager.MainSceneModule;
         root.GotoScene(GameRoot.SceneType.MainGame, []);
-        run.Until(() => root.sceneManager.MainSceneModule is SceneMainGame, "the level module never came", 300);
-        var level = root.sceneManager.MainSceneModule;
-        Assert.False(((SceneMainGame)level!).isLevelLoadFinish);
-        root.GotoScene(GameRoot.SceneType.MainGame, []);
+        // The next tick starts the switch: the title unloads, and a request meanwhile is dropped.
+        run.Step();
+        Assert.Same(title, root.sceneManager.MainSceneModule);
         root.GotoScene(GameRoot.SceneType.StartMenu, []);
         run.Until(() => run.Level is { isLevelLoadFinish: true }, "the level never loaded", 600);
+        var level = root.sceneManager.MainSceneModule;
         run.Step(30);
         Assert.Same(level, root.sceneManager.MainSceneModule);
         Assert.Equal("Level_01", SceneManager.ActiveScene.Name);
