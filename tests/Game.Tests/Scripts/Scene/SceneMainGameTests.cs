@@ -35,7 +35,7 @@ public sealed class SceneMainGameTests
     public void A_level_without_a_camera_rig_is_logged_and_plays_on_without_a_follow()
     {
         using var run = GameRun.StartLevel("Level_04");
-        SceneObject.Destroy(SceneManager.Find("CameraRig"));
+        Engine.Core.SceneObject.Destroy(SceneManager.Find("CameraRig"));
         var module = run.Level;
         // The restart keeps the active scene, now without its rig.
         LocalEvent.Broadcast(Const.LocalEventID_RestartGame, null);
