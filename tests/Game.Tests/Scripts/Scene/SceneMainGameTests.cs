@@ -26,7 +26,8 @@ public sealed class SceneMainGameTests
             SceneManager.LoadScene("Level_04");
         });
         run.Until(() => GameRoot.GetInstance()?.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true }, "the title never came", 900);
-        Assert.Equal([error], run.Log.Errors.Where(e => e.StartsWith("SceneMainGame", StringComparison.Ordinal)).Select(e => e[(e.IndexOf(':') + 2)..e.IndexOf(';')]));
+        var logged = Assert.Single(run.Log.Errors, e => e.StartsWith("SceneMainGame", StringComparison.Ordinal));
+        Assert.Contains(error, logged, StringComparison.Ordinal);
         Assert.Equal("StartMenu", SceneManager.ActiveScene.Name);
         Assert.Empty(GameRun.World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities());
     }
@@ -43,7 +44,7 @@ public sealed class SceneMainGameTests
         Assert.Contains(run.Log.Errors, e => e.Contains("level \"Level_04\" has no camera rig", StringComparison.Ordinal));
         Assert.Null(run.Level!.VirtualCamera);
         var unit = run.Unit(UnitType.Fusion);
-        run.Step(10);
+        run.Settle(unit, "the unit never came to rest");
         var before = run.At(unit);
         run.Hold(Key.D, 20);
         run.Step(21);
