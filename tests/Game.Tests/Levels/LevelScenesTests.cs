@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Game.KovexGenerate.ECS;
 using Game.Scripts.Config;
 using Game.Tests.Scenarios;
 using LevelTool;
@@ -11,7 +12,7 @@ public sealed class LevelScenesTests
     public static TheoryData<string> Levels()
     {
         var repo = LevelFiles.FindRepository(AppContext.BaseDirectory)!;
-        return [.. Directory.GetFiles(Path.Combine(repo, "levels"), "*" + LevelFiles.SourceExtension).Select(Path.GetFileNameWithoutExtension).Order()!];
+        return [.. Directory.GetFiles(Path.Combine(repo, "levels"), "*" + LevelFiles.SourceExtension).Select(f => Path.GetFileNameWithoutExtension(f)).Order()];
     }
 
     [Theory]
