@@ -13,7 +13,6 @@ namespace Benchmarks.Gameplay;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-[UnrollFactor(1)]
 public class LevelLoadBenchmarks
 {
     private LevelRun? m_Run;
