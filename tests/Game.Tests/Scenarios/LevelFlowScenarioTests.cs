@@ -54,6 +54,7 @@ public sealed class LevelFlowScenarioTests
     {
         RuntimeModel.Ins.SetCurrentLevel(0, k_Config);
         RuntimeModel.Ins.UnlockedLevelCount = 1;
+        RuntimeModel.Ins.IsFirstGame = false;
         using var run = GameRun.StartLevel("Level_01");
         var module = run.Level;
         run.Step(20);
@@ -64,7 +65,7 @@ public sealed class LevelFlowScenarioTests
         Assert.Equal(1, RuntimeModel.Ins.CurrentLevelId);
         Assert.Equal("Level_02", RuntimeModel.Ins.currentLevelName);
         Assert.Equal(2, RuntimeModel.Ins.UnlockedLevelCount);
-        Assert.Equal([2, 0, 0, 0, 1], File.ReadAllBytes(ProfilePath));
+        Assert.Equal([2, 0, 0, 0, 0], File.ReadAllBytes(ProfilePath));
         run.Until(() => run.Level is { isLevelLoadFinish: true }, "the next level never loaded", 600);
         Assert.Equal("Level_02", SceneManager.ActiveScene.Name);
         run.Step(2);
