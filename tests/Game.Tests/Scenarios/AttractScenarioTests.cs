@@ -8,26 +8,16 @@ namespace Game.Tests.Scenarios;
 /// <summary>Attracting the partner straight and around the low wall, the fusion, and switching control, in their levels.</summary>
 public sealed class AttractScenarioTests
 {
-    // Shoots the flying half toward the ceiling so it comes down at some distance, and waits until it is settled.
-    private static (Game.Scripts.GamePlay.ECS.EntityView stayView, Kovex.Runtime.Core.ECS.ECSEntity stay, Kovex.Runtime.Core.ECS.ECSEntity fly) Split(GameRun run, Vector3 direction)
-    {
-        run.Step(20);
-        run.AimAndShoot(direction);
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var stay = run.Unit(UnitType.Separation1);
-        var fly = run.Unit(UnitType.Separation2);
-        run.Settle(fly, "the flying half never came to rest");
-        run.Settle(stay, "the staying half never came to rest");
-        return (run.View(stay)!, stay, fly);
-    }
-
     [Theory]
     [InlineData(-0.3f, 1f, false)]
     [InlineData(-1f, 0f, true)]
     public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool offTheLedge)
     {
         using var run = GameRun.StartLevel("Level_05");
-        var (_, stay, fly) = Split(run, new Vector3(x, y, 0));
+        run.Step(20);
+        var (stay, fly) = run.Split(new Vector3(x, y, 0));
+        run.Settle(fly, "the flying half never came to rest");
+        run.Settle(stay, "the staying half never came to rest");
         // The ledge the unit started on runs from x = 6 to 12 at height 5; the flying half came down on it,
         // or flew off its end to the left wall and fell to the floor.
         Assert.Equal(offTheLedge, run.At(fly).Y < 4);
@@ -62,10 +52,7 @@ public sealed class AttractScenarioTests
         Assert.True(unit.HasComponentPlayerControl());
         Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
         // The fused unit walks under the player's control.
-        var before = run.At(unit);
-        run.Hold(Key.D, 10);
-        run.Step(11);
-        Assert.True(run.At(unit).X > before.X + 0.2f);
+        run.AssertWalks(unit, Key.D, 10, 0.2f);
     }
 
     [Fact]
@@ -73,26 +60,20 @@ public sealed class AttractScenarioTests
     {
         using var run = GameRun.StartLevel("Level_02");
         run.Step(20);
-        run.AimAndShoot(new Vector3(1, 0.05f, 0));
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var stay = run.Unit(UnitType.Separation1);
-        var fly = run.Unit(UnitType.Separation2);
+        var (stay, fly) = run.Split(new Vector3(1, 0.05f, 0));
         run.Settle(stay, "the staying half never came to rest");
         Assert.True(fly.HasComponentStateFlying());
-        run.Hold(Key.Q, 2);
-        run.Step(4);
+        run.SwitchControl();
         Assert.True(stay.HasComponentPlayerControl());
         Assert.False(fly.HasComponentPlayerControl());
         Assert.Same(run.View(stay)!.container, run.Level!.VirtualCamera!.Follow);
         // Back to the flying half: refused while it flies.
         Assert.True(fly.HasComponentStateFlying());
-        run.Hold(Key.Q, 2);
-        run.Step(4);
+        run.SwitchControl();
         Assert.True(stay.HasComponentPlayerControl());
         Assert.False(fly.HasComponentPlayerControl());
         run.Settle(fly, "the flight never ended");
-        run.Hold(Key.Q, 2);
-        run.Step(4);
+        run.SwitchControl();
         Assert.True(fly.HasComponentPlayerControl());
         Assert.False(stay.HasComponentPlayerControl());
     }

@@ -16,9 +16,7 @@ public sealed class FlightScenarioTests
         using var run = GameRun.StartLevel("Level_03");
         run.Step(20);
         var from = run.At(run.Unit(UnitType.Fusion));
-        run.AimAndShoot(new Vector3(20.5f, 5.5f, 0) - from);
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var fly = run.Unit(UnitType.Separation2);
+        var (_, fly) = run.Split(new Vector3(20.5f, 5.5f, 0) - from);
         var bounced = run.TimeWhen(() => fly.HasComponentStateReflecting(), "the flight never reached the spring", 1200);
         Assert.Equal(Const.Direction.Left, fly.GetReflectDirection());
         Assert.True(GameRun.Played("Spring") >= 1);

@@ -164,6 +164,40 @@ internal sealed class GameRun : IDisposable
         return clicked;
     }
 
+    /// <summary>Shoots along the direction and runs until the halves are there; returns the staying and the flying half.</summary>
+    public (ECSEntity stay, ECSEntity fly) Split(Vector3 direction)
+    {
+        AimAndShoot(direction);
+        Until(() => Units(UnitType.Separation2).Any(), "the unit never split", 120);
+        return (Unit(UnitType.Separation1), Unit(UnitType.Separation2));
+    }
+
+    /// <summary>Presses and lets go of the switch key, and runs the frames the switch takes.</summary>
+    public void SwitchControl()
+    {
+        Hold(Key.Q, 2);
+        Step(4);
+    }
+
+    /// <summary>Holds the walk key for the frames and checks the unit got at least the distance further that way.</summary>
+    public void AssertWalks(ECSEntity unit, Key key, int frames, float distance)
+    {
+        var before = At(unit).X;
+        Hold(key, frames);
+        Step(frames + 1);
+        var moved = (At(unit).X - before) * (key == Key.A ? -1 : 1);
+        Assert.True(moved > distance, $"the unit walked {moved} with {key} held for {frames} frames");
+    }
+
+    /// <summary>Holds the right key until the level module is replaced (the level ended), then lets go.</summary>
+    public void WalkRightUntilTheLevelEnds()
+    {
+        var module = Level;
+        Input.KeyDown(Next, Key.D);
+        Until(() => Level != module, "the level never ended", 900);
+        Input.KeyUp(Next, Key.D);
+    }
+
     private static Vector2 ScreenOf(Vector3 world)
     {
         var camera = Camera.Main ?? throw new InvalidOperationException("no camera");

@@ -56,11 +56,8 @@ public sealed class LevelFlowScenarioTests
         RuntimeModel.Ins.UnlockedLevelCount = 1;
         RuntimeModel.Ins.IsFirstGame = false;
         using var run = GameRun.StartLevel("Level_01");
-        var module = run.Level;
         run.Step(20);
-        run.Input.KeyDown(run.Next, Key.D);
-        run.Until(() => run.Level != module, "the level never ended", 900);
-        run.Input.KeyUp(run.Next, Key.D);
+        run.WalkRightUntilTheLevelEnds();
         Assert.Equal(1, GameRun.Played("NextLevel"));
         Assert.Equal(1, RuntimeModel.Ins.CurrentLevelId);
         Assert.Equal("Level_02", RuntimeModel.Ins.currentLevelName);
@@ -79,9 +76,7 @@ public sealed class LevelFlowScenarioTests
         using var run = GameRun.StartLevel("Level_02");
         var module = run.Level;
         run.Step(20);
-        run.AimAndShoot(new Vector3(1, -0.2f, 0));
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var fly = run.Unit(UnitType.Separation2);
+        var (_, fly) = run.Split(new Vector3(1, -0.2f, 0));
         run.Settle(fly, "the flying half never came to rest");
         // Walk the controlled half across the endpoint at x = 19.5 to the wall behind it.
         run.Hold(Key.D, 120);
@@ -99,11 +94,8 @@ public sealed class LevelFlowScenarioTests
         var last = k_Config.GetLevelConfig().levelNumber - 1;
         RuntimeModel.Ins.SetCurrentLevel(last, k_Config);
         using var run = GameRun.StartLevel("Level_01");
-        var module = run.Level;
         run.Step(20);
-        run.Input.KeyDown(run.Next, Key.D);
-        run.Until(() => run.Level != module, "the level never ended", 900);
-        run.Input.KeyUp(run.Next, Key.D);
+        run.WalkRightUntilTheLevelEnds();
         Assert.Equal(1, GameRun.Played("GameWin"));
         Assert.IsType<SceneStartMenu>(run.Root.sceneManager.MainSceneModule);
         Assert.Equal(last, RuntimeModel.Ins.CurrentLevelId);

@@ -44,11 +44,8 @@ public sealed class PipeScenarioTests
         Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
         // It drops onto the ledge, lands, and walks on toward the endpoint.
         run.Settle(unit, "the unit never came to rest on the ledge");
-        var onLedge = run.At(unit);
-        Assert.InRange(onLedge.Y, 6f, 6.6f);
-        run.Hold(Key.D, 20);
-        run.Step(21);
-        Assert.True(run.At(unit).X > onLedge.X + 0.5f);
+        Assert.InRange(run.At(unit).Y, 6f, 6.6f);
+        run.AssertWalks(unit, Key.D, 20, 0.5f);
     }
 
     [Fact]
@@ -56,14 +53,10 @@ public sealed class PipeScenarioTests
     {
         using var run = GameRun.StartLevel("Level_06");
         run.Step(20);
-        run.AimAndShoot(new Vector3(1, 0, 0));
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var stay = run.Unit(UnitType.Separation1);
-        var fly = run.Unit(UnitType.Separation2);
+        var (stay, fly) = run.Split(new Vector3(1, 0, 0));
         run.Settle(stay, "the staying half never came to rest");
         Assert.True(fly.HasComponentStateFlying());
-        run.Hold(Key.Q, 2);
-        run.Step(4);
+        run.SwitchControl();
         Assert.True(stay.HasComponentPlayerControl());
         run.Until(() => !run.Level!.IsECSRunning, "the flying half never entered the pipe", 300);
         run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);

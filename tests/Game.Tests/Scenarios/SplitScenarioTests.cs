@@ -39,9 +39,7 @@ public sealed class SplitScenarioTests
     {
         using var run = GameRun.StartLevel("Level_02");
         run.Step(20);
-        run.AimAndShoot(new Vector3(1, -0.2f, 0));
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var fly = run.Unit(UnitType.Separation2);
+        var (_, fly) = run.Split(new Vector3(1, -0.2f, 0));
         var landed = run.TimeWhen(() => fly.HasComponentStateLanding(), "the flight never landed", 900);
         run.Step();
         Assert.False(fly.HasComponentStateFlying());
@@ -57,9 +55,7 @@ public sealed class SplitScenarioTests
     {
         using var run = GameRun.StartLevel("Level_02");
         run.Step(20);
-        run.AimAndShoot(new Vector3(x, y, 0));
-        run.Until(() => run.Units(UnitType.Separation2).Any(), "the unit never split", 120);
-        var fly = run.Unit(UnitType.Separation2);
+        var (_, fly) = run.Split(new Vector3(x, y, 0));
         GameRun.ClearSounds();
         var hit = run.TimeWhen(() => fly.HasComponentStateInertia(), "the flight never hit anything", 900);
         Assert.Equal(side, fly.GetInertiaDirection());

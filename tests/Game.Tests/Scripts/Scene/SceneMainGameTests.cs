@@ -45,10 +45,7 @@ public sealed class SceneMainGameTests
         Assert.Null(run.Level!.VirtualCamera);
         var unit = run.Unit(UnitType.Fusion);
         run.Settle(unit, "the unit never came to rest");
-        var before = run.At(unit);
-        run.Hold(Key.D, 20);
-        run.Step(21);
-        Assert.True(run.At(unit).X > before.X + 0.5f);
+        run.AssertWalks(unit, Key.D, 20, 0.5f);
     }
 
     [Fact]
