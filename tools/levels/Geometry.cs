@@ -5,7 +5,7 @@ namespace LevelTool;
 /// row, then runs of equal span stacked in consecutive rows. A floor, a wall or a block becomes one box,
 /// and no collider seam lies along a floor a unit walks on.
 /// </summary>
-public static class Geometry
+internal static class Geometry
 {
     /// <summary>A rectangle of cells: left column, top row, width and height in cells.</summary>
     public readonly record struct Block(int Col, int Row, int Width, int Height);

@@ -9,7 +9,7 @@ namespace LevelTool;
 /// start on its own) and the level asset "LevelAsset/" + name (the units in reading order). A cell is one
 /// world unit; the grid's bottom-left corner is the origin and each unit stands at its cell's centre.
 /// </summary>
-public static class LevelCompiler
+internal static class LevelCompiler
 {
     /// <summary>The physics layer of level geometry, the one layer the gameplay queries name.</summary>
     public const int GroundLayer = 7;

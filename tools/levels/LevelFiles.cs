@@ -1,7 +1,7 @@
 namespace LevelTool;
 
 /// <summary>The level sources of the repository and where their compiled files go.</summary>
-public static class LevelFiles
+internal static class LevelFiles
 {
     /// <summary>The file extension of a level source.</summary>
     public const string SourceExtension = ".level";

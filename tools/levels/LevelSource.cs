@@ -7,7 +7,7 @@ namespace LevelTool;
 /// for, and the pipe pairs. Parsed from the text form described in docs/LEVELS.md; every fault is reported
 /// with the file and line, and nothing is compiled from a file that has one.
 /// </summary>
-public sealed class LevelSource
+internal sealed class LevelSource
 {
     /// <summary>What a legend character stands for.</summary>
     public enum CellKind

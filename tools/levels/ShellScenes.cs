@@ -7,7 +7,7 @@ namespace LevelTool;
 /// from their templates so they cannot drift apart) and the title scene "StartMenu" (a camera and the
 /// backdrop behind the menus).
 /// </summary>
-public static class ShellScenes
+internal static class ShellScenes
 {
     /// <summary>The name of the scene the game starts in.</summary>
     public const string FirstScene = "Main";
