@@ -1,0 +1,20 @@
+using Kovex.Runtime.Core.Modules.Base;
+
+namespace Game.Scripts.Panel.PauseMenu;
+
+/// <summary>The module of the pause menu, opened and closed only through the game root.</summary>
+/// <remarks>
+/// For now it hosts no view: the menu-panel work adds the view, its template and its buttons here.
+/// </remarks>
+public sealed class PanelPauseMenu : PackedUIModule
+{
+    /// <inheritdoc/>
+    protected override void OnCreate(object[]? args, List<PakcedHandlerData> list)
+    {
+    }
+
+    /// <inheritdoc/>
+    public override void OnGetPackedEvent(int eventID, object[] objs)
+    {
+    }
+}
