@@ -36,18 +36,18 @@ public sealed class HudTests
         var (s, hud) = Start();
         using var _ = s;
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerSplit, null); // shows the attract button
-        s.Run.Step();
+        s.Step();
         var at = PanelStage.Centre(hud, path);
         s.Pointer.PointerDown(PanelStage.NextFrame, at);
         for (var frame = 0; frame < 10; frame++)
         {
-            s.Run.Step();
+            s.Step();
             Assert.True(Reported(what), what + " not reported in held frame " + frame);
             // The gameplay's last system clears the one-update requests after every world update.
             PanelStage.ResetInput();
         }
         s.Pointer.PointerUp(PanelStage.NextFrame, at);
-        s.Run.Step(3);
+        s.Step(3);
         Assert.False(Reported(what));
     }
 
@@ -58,10 +58,10 @@ public sealed class HudTests
         using var _ = s;
         var left = PanelStage.Centre(hud, "Mask/Btn_Left");
         s.Pointer.PointerDown(PanelStage.NextFrame, left).PointerMove(PanelStage.NextFrame + 3, left + new Vector2(0, 200));
-        s.Run.Step(3);
+        s.Step(3);
         Assert.Equal(new Vector2(-1, 0), Input.MoveAxis);
         PanelStage.ResetInput();
-        s.Run.Step(3);
+        s.Step(3);
         Assert.Equal(Vector2.Zero, Input.MoveAxis);
         Assert.True(Engine.Inputs.Input.PrimaryPointerHeld);
     }
@@ -79,13 +79,13 @@ public sealed class HudTests
         // Pressed and held without moving: inside the dead zone every frame, no aim.
         Input.AimEnabled = true;
         s.Pointer.PointerDown(PanelStage.NextFrame, centre);
-        s.Run.Step(3);
+        s.Step(3);
         Assert.False(Input.AimEnabled);
         Assert.False(Input.EnableAimAxis);
 
         // Dragged beyond the radius: the knob stops at the radius, the direction follows the pointer.
         s.Pointer.PointerMove(PanelStage.NextFrame, centre + new Vector2(0, 150));
-        s.Run.Step(2);
+        s.Step(2);
         Assert.True(Input.AimEnabled);
         Assert.True(Input.EnableAimAxis);
         Assert.Equal(new Vector3(0, 1, 0), Input.AimAxis);
@@ -93,15 +93,15 @@ public sealed class HudTests
 
         // Back into the dead zone: aiming ends.
         s.Pointer.PointerMove(PanelStage.NextFrame, centre + new Vector2(stick.invalidRadius / 2, 0));
-        s.Run.Step(2);
+        s.Step(2);
         Assert.False(Input.AimEnabled);
 
         // Out again to the lower left and released there: aim ends and the shot is asked for with the final direction.
         var d = Vector2.Normalize(new Vector2(-1, -1));
         s.Pointer.PointerMove(PanelStage.NextFrame, centre + (d * 50));
-        s.Run.Step(2);
+        s.Step(2);
         s.Pointer.PointerUp(PanelStage.NextFrame, centre + (d * 50));
-        s.Run.Step();
+        s.Step();
         Assert.True(Input.ShootClicked);
         Assert.False(Input.AimEnabled);
         Assert.True(Input.EnableAimAxis);
@@ -121,7 +121,7 @@ public sealed class HudTests
             .PointerMove(PanelStage.NextFrame + 2, centre + new Vector2(80, 0))
             .PointerMove(PanelStage.NextFrame + 4, centre + new Vector2(5, 5))
             .PointerUp(PanelStage.NextFrame + 6, centre + new Vector2(5, 5));
-        s.Run.Step(8);
+        s.Step(8);
         Assert.False(Input.ShootClicked);
         Assert.False(Input.AimEnabled);
     }
@@ -132,13 +132,13 @@ public sealed class HudTests
         var (s, hud) = Start();
         using var _ = s;
         Screen.SetSize(2272, 1280); // twice the reference: one layout pixel is two screen pixels
-        s.Run.Step(2);
+        s.Step(2);
         var stick = PanelStage.Child(hud, "Mask/Joystick").GetComponent<Joystick>()!;
         var knob = stick.point!.RectTransform!;
         var rest = knob.AnchoredPosition;
         var centre = PanelStage.Centre(hud, "Mask/Joystick");
         s.Pointer.PointerDown(PanelStage.NextFrame, centre).PointerMove(PanelStage.NextFrame + 1, centre + new Vector2(60, 0));
-        s.Run.Step(3);
+        s.Step(3);
         Assert.Equal(rest + new Vector2(30, 0), knob.AnchoredPosition);
         Assert.True(Input.AimEnabled);
     }
@@ -156,7 +156,7 @@ public sealed class HudTests
         Assert.Equal((false, true, true), Layout());
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_GetPlayerController, null);
         Assert.Equal((false, true, true), Layout());
-        s.Run.Step();
+        s.Step();
         s.Click(hud, "Mask/Btn_Switch");
         Assert.True(Input.SwitchClicked);
 
@@ -171,30 +171,30 @@ public sealed class HudTests
         var (s, hud) = Start();
         using var _ = s;
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerSplit, null);
-        s.Run.Step();
+        s.Step();
         // Attracting until the halves fuse: the fuse hides the button under the held pointer.
         var attract = PanelStage.Centre(hud, "Mask/Btn_Attract");
         s.Pointer.PointerDown(PanelStage.NextFrame, attract);
-        s.Run.Step(2);
+        s.Step(2);
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerFuse, null);
         // The joystick is held while the next split hides it.
         // Off the attract button's place, which the split layout puts over the stick's corner.
         var stick = PanelStage.Centre(hud, "Mask/Joystick") + new Vector2(-80, 60);
         s.Pointer.PointerUp(PanelStage.NextFrame, attract).PointerDown(PanelStage.NextFrame + 1, stick);
-        s.Run.Step(3);
+        s.Step(3);
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerSplit, null);
         s.Pointer.PointerUp(PanelStage.NextFrame, stick);
-        s.Run.Step(2);
+        s.Step(2);
 
         // Later the pointer holds the left button: the attract button, shown again, stays quiet.
         s.Pointer.PointerDown(PanelStage.NextFrame, PanelStage.Centre(hud, "Mask/Btn_Left"));
-        s.Run.Step(2);
+        s.Step(2);
         PanelStage.ResetInput();
-        s.Run.Step(2);
+        s.Step(2);
         Assert.False(Input.AttractPressed);
         // And the joystick, shown again by the next fuse, is not found held and aiming.
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerFuse, null);
-        s.Run.Step(3);
+        s.Step(3);
         Assert.False(Input.AimEnabled);
         Assert.False(PanelStage.Child(hud, "Mask/Joystick").GetComponent<Joystick>()!.IsPressed);
     }

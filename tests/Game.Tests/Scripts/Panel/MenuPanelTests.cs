@@ -53,10 +53,10 @@ public sealed class MenuPanelTests
         var enter = PanelStage.Centre(menu, "Mask/Btn_EnterGame");
         // The second press lands before the level select's template is in place to cover the menu.
         s.Pointer.Click(PanelStage.NextFrame, enter).Click(PanelStage.NextFrame + 2, enter);
-        s.Run.Step(4);
+        s.Step(4);
         s.WaitFor<PanelViewSelectLevel>();
         s.ClickAt(enter);
-        s.Run.Step(5);
+        s.Step(5);
         Assert.Equal(1, s.Count<PanelSelectLevel>());
     }
 
@@ -75,7 +75,7 @@ public sealed class MenuPanelTests
         Assert.Equal(3, RuntimeModel.Ins.UnlockedLevelCount);
         // The level select does not close itself: the title's unload does, once the switch is under way.
         Assert.Equal(1, s.Count<PanelSelectLevel>());
-        Assert.True(s.Run.StepUntil(() => s.Root.sceneManager.MainSceneModule?.GetType().Name == "SceneMainGame", 600), "the level scene did not start");
+        Assert.True(s.StepUntil(() => s.Root.sceneManager.MainSceneModule?.GetType().Name == "SceneMainGame", 600), "the level scene did not start");
         Assert.Equal(0, s.Count<PanelSelectLevel>());
     }
 
@@ -107,11 +107,11 @@ public sealed class MenuPanelTests
 
         // Pressed in one frame, released (clicked) in the next: the save happens inside the click.
         s.Pointer.Click(PanelStage.NextFrame, PanelStage.Centre(consent, "Mask/Btn_Agree"));
-        s.Run.Step(2);
+        s.Step(2);
         Assert.Equal([0x02, 0x00, 0x00, 0x00, 0x00], File.ReadAllBytes(s.ProfileFile));
         Assert.False(RuntimeModel.Ins.IsFirstGame);
         Assert.True(menu.IsGetFocus());
-        s.Run.Step();
+        s.Step();
         Assert.Null(s.Panel<PanelFirstMenu>());
         Assert.True(menu.IsGetFocus());
     }

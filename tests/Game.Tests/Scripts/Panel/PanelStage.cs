@@ -3,6 +3,8 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Inputs;
 using Engine.Platform;
+using Engine.Raylib;
+using Engine.Time;
 using Engine.UI;
 using Game.Scripts;
 using Game.Scripts.Config;
@@ -23,12 +25,22 @@ internal sealed class PanelStage : IDisposable
 {
     private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "panel-tests-" + Guid.NewGuid().ToString("N"));
 
-    public PanelStage(int levels = 5, bool firstGame = false, int unlocked = 1, HeadlessRunner? run = null)
+    /// <summary>Starts headless, or in the real window of the given size when a size is given.</summary>
+    public PanelStage(int levels = 5, bool firstGame = false, int unlocked = 1, (int width, int height)? window = null)
     {
         Directory.CreateDirectory(m_Folder);
-        Run = run ?? HeadlessRunner.Start(persistentDataPath: m_Folder);
+        if (window is { } size)
+        {
+            EngineRuntime.Start(new RaylibBackend("Kovex panel test", size.width, size.height, new VirtualClockSource(60)));
+            Application.TargetFrameRate = 0;
+            m_Pointer = null;
+        }
+        else
+        {
+            var run = HeadlessRunner.Start(persistentDataPath: m_Folder);
+            m_Pointer = new ScriptedInput(run.Backend);
+        }
         Application.PersistentDataPath = m_Folder;
-        Pointer = new ScriptedInput(Run.Backend);
         var model = RuntimeModel.Ins;
         model.UnlockedLevelCount = unlocked;
         model.IsFirstGame = firstGame;
@@ -36,12 +48,32 @@ internal sealed class PanelStage : IDisposable
         SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("UIRoot") ?? throw new InvalidOperationException("no UIRoot template"));
         Root = new SceneObject("GameRoot").AddComponent<GameRoot>();
         Root.m_GameConfig = Config(levels);
-        Assert.True(Run.StepUntil(() => Root.sceneManager.MainSceneModule is { isLevelLoadFinish: true }, 600), "the title did not load");
+        Assert.True(StepUntil(() => Root.sceneManager.MainSceneModule is { isLevelLoadFinish: true }, 600), "the title did not load");
     }
 
-    public HeadlessRunner Run { get; }
+    private readonly ScriptedInput? m_Pointer;
 
-    public ScriptedInput Pointer { get; }
+    /// <summary>The scripted pointer of a headless stage.</summary>
+    public ScriptedInput Pointer => m_Pointer ?? throw new InvalidOperationException("the window stage has no scripted pointer");
+
+    /// <summary>Runs frames; stops early once the application asked to quit.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames && !Application.QuitRequested; i++)
+        {
+            EngineRuntime.RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within maxFrames.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition() && !Application.QuitRequested; i++)
+        {
+            EngineRuntime.RunFrame();
+        }
+        return condition();
+    }
 
     public GameRoot Root { get; }
 
@@ -88,9 +120,9 @@ internal sealed class PanelStage : IDisposable
     public TView WaitFor<TView>() where TView : GamePanelView, new()
     {
         TView? view = null;
-        Assert.True(Run.StepUntil(() => (view = FindView<TView>()) is { } v && v.HasView(), 120), typeof(TView).Name + " was not installed");
+        Assert.True(StepUntil(() => (view = FindView<TView>()) is { } v && v.HasView(), 120), typeof(TView).Name + " was not installed");
         // The bind step runs in the queue update after the template arrived; the opening lasts 0.25 s.
-        Run.Step(20);
+        Step(20);
         return view!;
     }
 
@@ -119,7 +151,7 @@ internal sealed class PanelStage : IDisposable
     public void ClickAt(Vector2 px)
     {
         Pointer.Click(NextFrame, px);
-        Run.Step(3);
+        Step(3);
     }
 
     /// <summary>The number of the frame that the next step runs.</summary>
@@ -132,8 +164,8 @@ internal sealed class PanelStage : IDisposable
         {
             Root.ClosePanel(type);
         }
-        Run.Step(2);
-        Run.Dispose();
+        Step(2);
+        EngineRuntime.Shutdown();
         try
         {
             Directory.Delete(m_Folder, true);

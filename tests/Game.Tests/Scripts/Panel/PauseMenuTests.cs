@@ -19,13 +19,13 @@ public sealed class PauseMenuTests
         {
             s.Click(pause, "Mask/BG/Btn_Replay");
             Assert.Equal(1, restarts);
-            s.Run.Step(60);
+            s.Step(60);
             Assert.NotNull(s.Panel<PanelPauseMenu>());
             Assert.True(pause.HasView());
 
             // What the level scene's unload does.
             s.Root.ClosePanel(GameRoot.PanelType.PauseMenu);
-            s.Run.Step();
+            s.Step();
             Assert.Null(s.Panel<PanelPauseMenu>());
         }
         finally
@@ -45,7 +45,7 @@ public sealed class PauseMenuTests
 
         pause = s.Open<PanelViewPauseMenu>(GameRoot.PanelType.PauseMenu);
         s.Click(pause, "Mask/BG/Btn_ReturnToMain");
-        Assert.True(s.Run.StepUntil(() => s.Root.sceneManager.MainSceneModule != title && s.Root.sceneManager.MainSceneModule?.GetType().Name == "SceneStartMenu", 600), "the title was not started again");
+        Assert.True(s.StepUntil(() => s.Root.sceneManager.MainSceneModule != title && s.Root.sceneManager.MainSceneModule?.GetType().Name == "SceneStartMenu", 600), "the title was not started again");
         // Only the level scene's unload closes the pause panel; leaving the title does not.
         Assert.NotNull(s.Panel<PanelPauseMenu>());
     }
