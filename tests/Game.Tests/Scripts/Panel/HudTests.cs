@@ -131,7 +131,7 @@ public sealed class HudTests
     {
         var (s, hud) = Start();
         using var _ = s;
-        Screen.SetSize(2272, 1280); // twice the reference: one layout pixel is two screen pixels
+        s.Backend!.SetScreenSize(2272, 1280); // twice the reference: one layout pixel is two screen pixels
         s.Step(2);
         var stick = PanelStage.Child(hud, "Mask/Joystick").GetComponent<Joystick>()!;
         var knob = stick.point!.RectTransform!;

@@ -38,6 +38,7 @@ internal sealed class PanelStage : IDisposable
         else
         {
             var run = HeadlessRunner.Start(persistentDataPath: m_Folder);
+            Backend = run.Backend;
             m_Pointer = new ScriptedInput(run.Backend);
         }
         Application.PersistentDataPath = m_Folder;
@@ -52,6 +53,9 @@ internal sealed class PanelStage : IDisposable
     }
 
     private readonly ScriptedInput? m_Pointer;
+
+    /// <summary>The headless backend; none in the window.</summary>
+    public HeadlessBackend? Backend { get; }
 
     /// <summary>The scripted pointer of a headless stage.</summary>
     public ScriptedInput Pointer => m_Pointer ?? throw new InvalidOperationException("the window stage has no scripted pointer");
