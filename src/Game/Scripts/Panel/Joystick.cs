@@ -50,6 +50,7 @@ public class Joystick : Selectable
         m_PointStartPos = Knob?.AnchoredPosition ?? Vector2.Zero;
     }
 
+    /// <summary>Holds the stick from the pointer's position.</summary>
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
@@ -58,6 +59,7 @@ public class Joystick : Selectable
         m_MousePointDown = new Vector3(p.X, p.Y, 0);
     }
 
+    /// <summary>Reports the final direction once and puts the knob back.</summary>
     public override void OnPointerUp(PointerEvent e)
     {
         base.OnPointerUp(e);

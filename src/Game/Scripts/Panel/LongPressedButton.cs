@@ -22,18 +22,21 @@ public class LongPressedButton : Button
     /// <summary>Whether the pointer is over the button as far as the reports go.</summary>
     internal bool IsEntered => b_Enter;
 
+    /// <summary>Reports pressed once at the press.</summary>
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
         onPressed?.Invoke();
     }
 
+    /// <summary>The pointer is over the button: held, it reports every frame.</summary>
     public override void OnPointerEnter(PointerEvent e)
     {
         base.OnPointerEnter(e);
         b_Enter = true;
     }
 
+    /// <summary>The pointer left: the reports stop.</summary>
     public override void OnPointerExit(PointerEvent e)
     {
         base.OnPointerExit(e);

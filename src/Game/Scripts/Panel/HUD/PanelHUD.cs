@@ -11,8 +11,10 @@ namespace Game.Scripts.Panel.HUD;
 /// </summary>
 public sealed class PanelHUD : GamePanel<PanelViewHUD>
 {
+    /// <summary>Off the focus stack, so a panel opened over it never hides it.</summary>
     public override bool EnableStack() => false;
 
+    /// <summary>Writes one HUD event into the player-input record, or broadcasts the pause event.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         var input = RuntimeModel.Ins.gameInput;

@@ -8,6 +8,7 @@ namespace Game.Scripts.Panel.PauseMenu;
 /// </summary>
 public sealed class PanelPauseMenu : GamePanel<PanelViewPauseMenu>
 {
+    /// <summary>Continue, replay or return to the title.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         switch (eventID)

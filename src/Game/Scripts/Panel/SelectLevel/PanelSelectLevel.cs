@@ -10,6 +10,7 @@ namespace Game.Scripts.Panel.SelectLevel;
 /// </summary>
 public sealed class PanelSelectLevel : GamePanel<PanelViewSelectLevel>
 {
+    /// <summary>A level choice starts that level; return closes the panel.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         switch (eventID)

@@ -8,8 +8,10 @@ namespace Game.Scripts.Panel.StartMenu;
 /// </summary>
 public sealed class PanelFirstMenu : GamePanel<PanelViewFirstMenu>
 {
+    /// <summary>Off the focus stack: the main menu keeps the focus beneath it.</summary>
     public override bool EnableStack() => false;
 
+    /// <summary>Agree, disagree or open the rules document.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         switch (eventID)
