@@ -1,20 +1,38 @@
-using Kovex.Runtime.Core.Modules.Base;
+using System.Globalization;
+using Engine.Platform;
+using Game.Scripts.Model;
 
 namespace Game.Scripts.Panel.SelectLevel;
 
-/// <summary>The module of the level select, opened and closed only through the game root.</summary>
-/// <remarks>
-/// For now it hosts no view: the menu-panel work adds the view, its template and its buttons here.
-/// </remarks>
-public sealed class PanelSelectLevel : PackedUIModule
+/// <summary>
+/// The level select, over the main menu: a level choice makes that level current and starts the level scene
+/// (the title's unload closes this panel); return closes it.
+/// </summary>
+public sealed class PanelSelectLevel : GamePanel<PanelViewSelectLevel>
 {
-    /// <inheritdoc/>
-    protected override void OnCreate(object[]? args, List<PakcedHandlerData> list)
-    {
-    }
-
-    /// <inheritdoc/>
+    /// <summary>A level choice starts that level; return closes the panel.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
+        switch (eventID)
+        {
+            case PackedEvent.PanelSelectLevel_SelectLevel:
+                var level = (int)objs[0];
+                Log.Info("goto level " + level.ToString(CultureInfo.InvariantCulture));
+                if (Root is not { } root)
+                {
+                    return;
+                }
+                if (root.configManager is not { } config)
+                {
+                    Log.Error("PanelSelectLevel: the game root has no configuration; level " + level.ToString(CultureInfo.InvariantCulture) + " cannot start.");
+                    return;
+                }
+                RuntimeModel.Ins.SetCurrentLevel(level, config);
+                root.GotoScene(GameRoot.SceneType.MainGame, []);
+                break;
+            case PackedEvent.PanelSelectLevel_Return:
+                Root?.ClosePanel(GameRoot.PanelType.SelectLevel);
+                break;
+        }
     }
 }

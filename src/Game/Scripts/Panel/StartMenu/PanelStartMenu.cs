@@ -1,20 +1,19 @@
-using Kovex.Runtime.Core.Modules.Base;
-
 namespace Game.Scripts.Panel.StartMenu;
 
-/// <summary>The module of the main menu, opened and closed only through the game root.</summary>
-/// <remarks>
-/// For now it hosts no view: the menu-panel work adds the view, its template and its buttons here.
-/// </remarks>
-public sealed class PanelStartMenu : PackedUIModule
+/// <summary>The title's main menu: enter game opens the level select over it, exit game quits.</summary>
+public sealed class PanelStartMenu : GamePanel<PanelViewMainMenu>
 {
-    /// <inheritdoc/>
-    protected override void OnCreate(object[]? args, List<PakcedHandlerData> list)
-    {
-    }
-
-    /// <inheritdoc/>
+    /// <summary>Enter game opens the level select; exit game asks the application to quit.</summary>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
+        switch (eventID)
+        {
+            case PackedEvent.PanelMainMenu_EnterGame:
+                Root?.OpenPanel(GameRoot.PanelType.SelectLevel);
+                break;
+            case PackedEvent.PanelMainMenu_ExitGame:
+                Root?.SaveAndExit();
+                break;
+        }
     }
 }
