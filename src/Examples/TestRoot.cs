@@ -45,6 +45,9 @@ public class TestRoot : KovexRoot
         if (Build<TestLoadingTips>("LoadingTips") is { } tips)
         {
             UIRoot.SetupLoadingTips(tips);
+            // The tips hid themselves when the loader built them into its pool, and the hand-out showed them
+            // again; they stay hidden until a scene switch asks for them.
+            tips.DisableTips();
         }
         if (Build<TestMouseEffect>("MouseEffect") is { } effect)
         {
