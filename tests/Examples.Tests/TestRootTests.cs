@@ -20,6 +20,7 @@ public sealed class TestRootTests
         var road = new ExampleRoad(new HeadlessExampleRunner(run));
         road.Play();
         road.Save(ShotFolder("ExampleRoad.headless"));
+        ExamplePictures.Check(road.Shots);
         Assert.Equal([TestDialogView.BUTTON_NEGATIVE, TestDialogView.BUTTON_POSITIVE], road.Reported);
         Assert.Empty(log.Errors);
     }

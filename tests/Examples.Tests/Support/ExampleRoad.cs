@@ -20,7 +20,7 @@ internal sealed class ExampleRoad(IExampleRunner runner)
     public const string SceneName = "Examples";
 
     /// <summary>An empty spot of the sky in both levels, for the pointer burst.</summary>
-    public static readonly Vector2 SkyPixel = new(880, 330);
+    public static readonly Vector2 SkyPixel = new(880, 380);
 
     public readonly List<(string name, Texture shot)> Shots = [];
 
