@@ -32,6 +32,7 @@ public sealed class LogicTestHUD1 : PackedUIModule
 
     protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(m_TestHUD1, []);
 
+    /// <inheritdoc/>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         var root = TestRoot.GetInstance();

@@ -35,6 +35,7 @@ public sealed class LogicTestHUD2 : PackedUIModule
 
     protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(m_TestHUD2, []);
 
+    /// <inheritdoc/>
     public override void OnGetPackedEvent(int eventID, object[] objs)
     {
         var root = TestRoot.GetInstance();

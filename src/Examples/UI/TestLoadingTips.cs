@@ -17,6 +17,7 @@ public sealed class TestLoadingTips : Behaviour, ILoadingTips
     private Text? m_TipsText;
 #pragma warning restore CS0649
 
+    /// <inheritdoc/>
     public void EnableTips()
     {
         if (m_TipsText != null)
@@ -26,16 +27,21 @@ public sealed class TestLoadingTips : Behaviour, ILoadingTips
         SceneObject.SetActive(true);
     }
 
+    /// <inheritdoc/>
     public void DisableTips() => SceneObject.SetActive(false);
 
+    /// <inheritdoc/>
     public void UpdateProgress(float p)
     {
     }
 
+    /// <inheritdoc/>
     public bool IsProgressFull() => true;
 
+    /// <inheritdoc/>
     public bool IsEnable() => SceneObject.ActiveSelf;
 
+    /// <inheritdoc/>
     public RectTransform? GetRectTransform() => Transform as RectTransform;
 
     protected override void OnCreated() => SceneObject.SetActive(false);

@@ -23,6 +23,7 @@ public sealed class TestMouseEffect : Behaviour, IMouseEffect
     /// <summary>The effects, in list order (tests and tools).</summary>
     internal IReadOnlyList<ParticleEffect> Effects => m_EffectList;
 
+    /// <inheritdoc/>
     public void OnMouseDown(Vector2 pos)
     {
         foreach (var effect in m_EffectList)
@@ -42,14 +43,17 @@ public sealed class TestMouseEffect : Behaviour, IMouseEffect
         }
     }
 
+    /// <inheritdoc/>
     public void OnMouseMove(Vector2 pos)
     {
     }
 
+    /// <inheritdoc/>
     public void OnMouseUp(Vector2 pos)
     {
     }
 
+    /// <inheritdoc/>
     public RectTransform? GetRectTransform() => Transform as RectTransform;
 
     protected override void OnCreated()
