@@ -92,7 +92,7 @@ internal sealed class ExampleRoad(IExampleRunner runner)
         Assert.True(ExampleUI.IsInPool(ticker), "the ticker closes with its scene");
         Shot("04-fade-loading-tips");
         Wait(SceneReady<LogicLevelTest2>, "scene 2 did not load");
-        Wait(() => ExampleUI.IsShown("TestHUD2"), "HUD 2 did not open");
+        Wait(() => ExampleUI.IsShown("TestHUD2"), "HUD 2 did not open: " + Describe());
         Assert.False(tips.IsEnable());
         Assert.True(level1.IsDestroyed, "level 1 is released under the black screen");
         Assert.True(ExampleUI.IsInPool(hud1));
@@ -154,6 +154,15 @@ internal sealed class ExampleRoad(IExampleRunner runner)
         Assert.True(ExampleUI.IsInPool(hud2));
         runner.Step(60);
         Shot("10-back-to-scene1");
+    }
+
+    /// <summary>What the UI manager and the default layer hold, for a failure message.</summary>
+    private string Describe()
+    {
+        var layer = UIRoot.DefaultUIParent;
+        var children = layer == null ? "no layer" : string.Join(", ", layer.Children.Select(c => c.SceneObject.Name + (c.SceneObject.ActiveSelf ? "" : " (off)")));
+        var scene = Root.sceneManager.MainSceneModule;
+        return $"main scene {scene?.GetType().Name} loaded {scene?.isLevelLoadFinish}; UI layer: {children}";
     }
 
     private void Record(Kovex.Runtime.Core.Modules.AlertDialogHandler dialog, int button)

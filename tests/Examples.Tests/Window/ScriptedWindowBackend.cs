@@ -7,9 +7,10 @@ using Engine.Time;
 namespace Examples.Tests.Window;
 
 /// <summary>
-/// The real window on a virtual clock, with a scripted primary pointer laid over the mouse the window
-/// reads: each frame polls the window, then the script's pointer position and button replace what the
-/// idle mouse of the virtual display reported.
+/// The real window on a virtual clock whose only input is a scripted primary pointer. The window's own
+/// devices are not read: the virtual display's pointer is shared with the other window tests, which
+/// move it and click with it, and those clicks must not land in this window. (The window still handles
+/// its events: drawing a frame does that.)
 /// </summary>
 internal sealed class ScriptedWindowBackend(string title) : IPlatformBackend, IScreenCapture
 {
@@ -41,7 +42,6 @@ internal sealed class ScriptedWindowBackend(string title) : IPlatformBackend, IS
 
     public void PollInput(long frame)
     {
-        m_Window.PollInput(frame);
         if (m_Script.Remove(frame, out var actions))
         {
             foreach (var a in actions)
