@@ -37,6 +37,8 @@ internal sealed class ScriptedWindowBackend(string title) : IPlatformBackend, IS
     public void Start(BackendFeed feed)
     {
         m_Feed = feed;
+        // Opened without taking the keyboard: a window test of another process may be typing into its own.
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.UnfocusedWindow);
         m_Window.Start(feed);
     }
 
