@@ -8,9 +8,9 @@ namespace Examples.Tests.Window;
 
 /// <summary>
 /// The real window on a virtual clock whose only input is a scripted primary pointer. The window's own
-/// devices are not read: the virtual display's pointer is shared with the other window tests, which
-/// move it and click with it, and those clicks must not land in this window. (The window still handles
-/// its events: drawing a frame does that.)
+/// devices are not read, so a real pointer passing over the window (a developer's, or another window
+/// test's on a shared display) cannot press anything in it. (The window still handles its events: drawing
+/// a frame does that.)
 /// </summary>
 internal sealed class ScriptedWindowBackend(string title) : IPlatformBackend, IScreenCapture
 {
@@ -37,8 +37,6 @@ internal sealed class ScriptedWindowBackend(string title) : IPlatformBackend, IS
     public void Start(BackendFeed feed)
     {
         m_Feed = feed;
-        // Opened without taking the keyboard: a window test of another process may be typing into its own.
-        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.UnfocusedWindow);
         m_Window.Start(feed);
     }
 
