@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Scenes;
@@ -85,5 +86,15 @@ public sealed class TestRootTests
         root.sceneManager.SetMainSceneModule(scene, []);
         Assert.True(run.StepUntil(() => scene.isLevelLoadFinish, 600), "the switch held at the missing level");
         Assert.Contains(log.Errors, e => e.Contains("\"Tests/NoSuchLevel\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_example_scene_holds_the_UI_root_exactly_as_the_UIRoot_template_has_it()
+    {
+        // A scene file cannot place a template, so the scene carries a copy of the UI root; it must follow the template.
+        static JsonNode Read(string path) => JsonNode.Parse(File.ReadAllText(Path.Combine(Kovex.TestSupport.FixtureAssets.Root, "..", "..", "assets", path)))!;
+        var scene = Read("Scenes/Examples.json")["objects"]!.AsArray();
+        var uiRoot = Read("UIRoot.json")["root"]!;
+        Assert.Contains(scene, o => JsonNode.DeepEquals(o, uiRoot));
     }
 }
