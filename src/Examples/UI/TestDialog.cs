@@ -4,37 +4,40 @@ using Engine.UI;
 namespace Examples.UI;
 
 /// <summary>
-/// The behaviour on the example alert dialog's template: a message and two buttons, each shown only once
-/// it has been given a label.
+/// The behaviour on the example alert-dialog template "TestAlertDialog": a message and two buttons, each
+/// shown only once it has been given a label. Hook order: creation, and every later showing of the pooled
+/// instance, hides both buttons; the setters run afterwards, while the dialog is shown.
 /// </summary>
-/// <remarks>Hook order: creation hides both buttons; the setters run afterwards, while the dialog is shown.</remarks>
 public sealed class TestDialog : Behaviour
 {
-    /// <summary>The message text.</summary>
-    public Text? m_TxtMsg;
+    // Set from the template when it loads; nothing in the code assigns them. Tests read them.
+#pragma warning disable CS0649
+    [TemplateField]
+    internal Text? m_TxtMsg;
 
-    /// <summary>The positive button's label.</summary>
-    public Text? m_TxtPositiveBtn;
+    [TemplateField]
+    internal Text? m_TxtPositiveBtn;
 
-    /// <summary>The negative button's label.</summary>
-    public Text? m_TxtNegativeBtn;
+    [TemplateField]
+    internal Text? m_TxtNegativeBtn;
 
-    /// <summary>The positive button.</summary>
-    public Button? m_BtnPositive;
+    [TemplateField]
+    internal Button? m_BtnPositive;
 
-    /// <summary>The negative button.</summary>
-    public Button? m_BtnNegative;
+    [TemplateField]
+    internal Button? m_BtnNegative;
+#pragma warning restore CS0649
 
     /// <summary>Replaces every listener of the positive button with the given one.</summary>
     public Action onTapPositive
     {
-        set => Listen(m_BtnPositive, value);
+        set => ButtonListeners.Replace(m_BtnPositive, value);
     }
 
     /// <summary>Replaces every listener of the negative button with the given one.</summary>
     public Action onTapNegative
     {
-        set => Listen(m_BtnNegative, value);
+        set => ButtonListeners.Replace(m_BtnNegative, value);
     }
 
     /// <summary>Sets the message text.</summary>
@@ -52,8 +55,9 @@ public sealed class TestDialog : Behaviour
     /// <summary>Labels the negative button and shows it.</summary>
     public void SetNegativeBtn(string name) => Show(m_BtnNegative, m_TxtNegativeBtn, name);
 
-    /// <inheritdoc/>
-    protected override void OnCreated()
+    // The instance is pooled: a query dialog's negative button must not stay up for the next confirm dialog.
+    // The loader activates the instance before handing it over, so this runs before the view's setters.
+    protected override void OnEnabled()
     {
         m_BtnPositive?.SceneObject.SetActive(false);
         m_BtnNegative?.SceneObject.SetActive(false);
@@ -66,15 +70,5 @@ public sealed class TestDialog : Behaviour
             label.Content = name;
         }
         button?.SceneObject.SetActive(true);
-    }
-
-    private static void Listen(Button? button, Action listener)
-    {
-        if (button == null)
-        {
-            return;
-        }
-        button.ClickEvent.RemoveAllListeners();
-        button.ClickEvent.AddListener(listener);
     }
 }

@@ -5,8 +5,8 @@ using Kovex.Runtime.View;
 namespace Examples.UI;
 
 /// <summary>
-/// The alert-dialog view of the examples and of the game's dialog shortcuts: opens the "TestAlertDialog"
-/// template with a message and up to two labelled buttons, and reports the pressed button (1 positive, 2 negative).
+/// The alert-dialog view of the examples and of the game root's dialog shortcuts: opens "TestAlertDialog"
+/// with a message and up to two labelled buttons and reports the pressed one (1 positive, 2 negative).
 /// </summary>
 public sealed class TestDialogView : AlertDialogView
 {
@@ -16,30 +16,26 @@ public sealed class TestDialogView : AlertDialogView
     /// <summary>The number reported for the negative button.</summary>
     public const byte BUTTON_NEGATIVE = 2;
 
-    private const string k_TemplatePath = "TestAlertDialog";
-
+    private TestDialog? m_UIDialog;
     private readonly string m_MsgStr;
     private readonly string m_PositiveBtnName;
     private readonly string m_NegativeBtnName;
-    private TestDialog? m_UIDialog;
 
     static TestDialogView() => BUTTON_POSITIVE = 1;
 
     /// <summary>A view with the message and the two labels; an empty label leaves its button hidden.</summary>
     public TestDialogView(string msgStr, string positiveBtnName, string negativeBtnName)
     {
-        m_MsgStr = msgStr;
-        m_PositiveBtnName = positiveBtnName;
-        m_NegativeBtnName = negativeBtnName;
+        m_MsgStr = msgStr ?? "";
+        m_PositiveBtnName = positiveBtnName ?? "";
+        m_NegativeBtnName = negativeBtnName ?? "";
     }
 
     /// <summary>The dialog behaviour of the opened template, once it is in place.</summary>
     internal TestDialog? Dialog => m_UIDialog;
 
-    /// <inheritdoc/>
-    protected override void OnShow() => UIRootPlayer.PlayOpenUI(k_TemplatePath, OnOpened, "", null);
+    protected override void OnShow() => UIRootPlayer.PlayOpenUI("TestAlertDialog", OnOpened, "", null);
 
-    /// <inheritdoc/>
     protected override void OnCancel()
     {
         if (m_UIDialog != null)
@@ -56,11 +52,11 @@ public sealed class TestDialogView : AlertDialogView
             return;
         }
         m_UIDialog.SetMsg(m_MsgStr);
-        if (!string.IsNullOrEmpty(m_PositiveBtnName))
+        if (m_PositiveBtnName.Length > 0)
         {
             m_UIDialog.SetPositiveBtn(m_PositiveBtnName);
         }
-        if (!string.IsNullOrEmpty(m_NegativeBtnName))
+        if (m_NegativeBtnName.Length > 0)
         {
             m_UIDialog.SetNegativeBtn(m_NegativeBtnName);
         }
