@@ -8,13 +8,13 @@ namespace Kovex;
 /// </summary>
 public class BaseEvent
 {
-    /// <summary>The event type used for debugging messages.</summary>
+    /// <summary>The standard type name "debug".</summary>
     public const string DEBUG = "debug";
-    /// <summary>The event type raised when an operation completes.</summary>
+    /// <summary>The standard type name "Complete".</summary>
     public const string COMPLETE = "Complete";
-    /// <summary>The event type raised on each update of an operation.</summary>
+    /// <summary>The standard type name "Update".</summary>
     public const string UPDATE = "Update";
-    /// <summary>The event type raised when an operation starts.</summary>
+    /// <summary>The standard type name "Start".</summary>
     public const string START = "Start";
 
     internal const int _poolMaxSize = 500;

@@ -39,7 +39,7 @@ public sealed partial class CoroutineQueue
     private int m_Ver;
     private int m_CorIndex;
 
-    /// <summary>Makes an empty queue; with <paramref name="debug"/> set it logs every task it takes in.</summary>
+    /// <summary>Makes an empty queue; with <paramref name="debug"/> set it logs what it does.</summary>
     public CoroutineQueue(bool debug)
     {
         this.debug = debug;

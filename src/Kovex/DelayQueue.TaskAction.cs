@@ -15,7 +15,7 @@ public sealed partial class DelayQueue
         public Action<int>? onProcess;
         /// <summary>The predicate that must answer true before the task goes on after a step.</summary>
         public Func<bool> onAllowNext = DelegateConst.DefaultBoolFunc;
-        /// <summary>Where the task was added, kept for debug logging.</summary>
+        /// <summary>The call stack that added the task, kept while the queue is in debug mode.</summary>
         public string? stackTrace;
     }
 

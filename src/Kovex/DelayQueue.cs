@@ -34,7 +34,7 @@ public sealed partial class DelayQueue
     /// <summary>Counts disposals, so an update can tell that a step disposed its own queue.</summary>
     private int m_DisposeCount;
 
-    /// <summary>Logs each task and update when set.</summary>
+    /// <summary>When set, every task added is logged with the call stack that added it.</summary>
     public bool debug;
 
     /// <summary>Makes a stopped queue, updated every physics step when <paramref name="fixedUpdate"/> is set and every frame otherwise.</summary>

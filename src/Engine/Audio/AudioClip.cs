@@ -8,6 +8,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip : Asset
 {
+    /// <summary>Makes a clip of decoded samples, interleaved, <paramref name="channels"/> to a frame.</summary>
     public AudioClip(AudioFormat format, int channels, int frequency, short[] samples)
     {
         if (channels < 1 || frequency < 1 || samples.Length % channels != 0)
@@ -20,12 +21,13 @@ public sealed class AudioClip : Asset
         Samples = samples;
     }
 
-    /// <summary>The kind of file the clip was read from.</summary>
+    /// <summary>The file's encoding.</summary>
     public AudioFormat Format { get; }
 
     /// <summary>Interleaved 16-bit samples, <see cref="Channels"/> to a frame.</summary>
     public short[] Samples { get; }
 
+    /// <summary>The number of channels (1 mono, 2 stereo).</summary>
     public int Channels { get; }
 
     /// <summary>Samples a second (per channel).</summary>
@@ -37,5 +39,6 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds.</summary>
     public float Length => (float)((double)SampleFrames / Frequency);
 
+    /// <summary>Tells the sound device to drop what it decoded for the clip.</summary>
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);
 }

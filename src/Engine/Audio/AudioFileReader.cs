@@ -7,7 +7,7 @@ namespace Engine.Audio;
 /// Reads WAV and OGG Vorbis files into clips of 16-bit samples, checking them on the way, so that a file that
 /// is not a sound is refused at load and the sound device is only ever handed samples.
 /// </summary>
-public static class AudioFileReader
+internal static class AudioFileReader
 {
     internal static void Register()
     {

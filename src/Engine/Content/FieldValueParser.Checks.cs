@@ -6,7 +6,7 @@ namespace Engine.Content;
 // What a value read from a file must be before it reaches a field: finite numbers, enum values the enum
 // names, rotations that are rotations. A file's "NaN", "Infinity" or 1e39 would otherwise load and spread
 // through transforms, physics and drawing long after the file was read.
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     private static object? Checked(object? value, ReadContext ctx, string where) => value switch
     {

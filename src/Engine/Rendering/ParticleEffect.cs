@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Time;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -10,7 +11,8 @@ namespace Engine.Rendering;
 /// It is used as a placed object: showing it (activating its object) starts it afresh when
 /// <see cref="PlayOnEnable"/> is set, moving the object moves where new particles appear, and hiding it
 /// removes every particle. With <see cref="ScreenSpace"/> positions and sizes are screen pixels and the
-/// particles are drawn over the world, with the screen-space layer.
+/// particles are drawn over the world, with the screen-space layer; an effect placed on a UI canvas emits
+/// from the pixel its object covers there (a pointer effect placed in UI units).
 /// </summary>
 public sealed class ParticleEffect : Behaviour, IWorldDrawer
 {
@@ -20,12 +22,15 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     private float m_EmitDebt;
     private bool b_Playing;
 
+    /// <summary>The sprite each particle shows.</summary>
     [TemplateField]
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The colour a particle is born with.</summary>
     [TemplateField]
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>The colour a particle fades to by the end of its life.</summary>
     [TemplateField]
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
@@ -33,6 +38,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float StartSize { get; set; } = 0.1f;
 
+    /// <summary>Edge length at the end of a particle's life.</summary>
     [TemplateField]
     public float EndSize { get; set; } = 0.02f;
 
@@ -52,6 +58,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float SpreadAngle { get; set; } = 360f;
 
+    /// <summary>The acceleration every particle feels (units, or pixels, per second squared).</summary>
     [TemplateField]
     public Vector2 Gravity { get; set; }
 
@@ -67,18 +74,23 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float Duration { get; set; } = 0.2f;
 
+    /// <summary>Starts a new cycle, with its burst, each time the duration ends.</summary>
     [TemplateField]
     public bool Loop { get; set; }
 
+    /// <summary>Starts playing whenever the effect becomes enabled.</summary>
     [TemplateField]
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>The most particles alive at once; no more are sent out while that many live.</summary>
     [TemplateField]
     public int MaxParticles { get; set; } = 256;
 
+    /// <summary>Lower orders draw first, so higher orders appear on top.</summary>
     [TemplateField]
     public int SortingOrder { get; set; }
 
+    /// <summary>Draws the particles in screen pixels instead of in the world.</summary>
     [TemplateField]
     public bool ScreenSpace { get; set; }
 
@@ -92,6 +104,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsAlive => b_Playing || m_Particles.Count > 0;
 
+    /// <summary>The number of particles alive.</summary>
     public int ParticleCount => m_Particles.Count;
 
     /// <summary>Starts afresh: clears the particles, sends the burst and emits for the duration.</summary>
@@ -114,7 +127,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     /// <summary>Sends out count particles now, up to <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
     {
-        var origin = Transform.Position;
+        var origin = EmitOrigin();
         var baseAngle = MathF.Atan2(Direction.Y, Direction.X);
         if (Direction == Vector2.Zero)
         {
@@ -135,6 +148,18 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         }
     }
 
+    /// <summary>Where new particles start: the object's position, or its screen pixel on a UI canvas in screen space.</summary>
+    private Vector3 EmitOrigin()
+    {
+        var p = Transform.Position;
+        if (ScreenSpace && SceneObject.GetComponentInParent<Canvas>(true) is { } canvas)
+        {
+            return new Vector3(canvas.WorldToScreenPoint(p), p.Z);
+        }
+        return p;
+    }
+
+    /// <summary>Starts drawing, and playing when <see cref="PlayOnEnable"/> is set.</summary>
     protected override void OnEnabled()
     {
         WorldDrawers.Add(this);
@@ -144,6 +169,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         }
     }
 
+    /// <summary>Stops drawing and clears the particles.</summary>
     protected override void OnDisabled()
     {
         WorldDrawers.Remove(this);
@@ -151,6 +177,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         m_Particles.Clear();
     }
 
+    /// <summary>Moves the particles on by the frame's game time.</summary>
     protected override void OnFrame() => Simulate(Clock.DeltaTime);
 
     internal void Simulate(float dt)

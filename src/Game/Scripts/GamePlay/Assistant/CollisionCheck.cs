@@ -143,6 +143,28 @@ public sealed class CollisionCheck : Behaviour
         };
     }
 
+    /// <summary>
+    /// <see cref="CheckAround(Collider2D?)"/> into results, which is cleared first and reused by the caller, so the
+    /// per-frame overlaps allocate nothing; false (no list at all) for a missing collider or another shape.
+    /// </summary>
+    public bool CheckAround(Collider2D? c2d, List<Collider2D> results)
+    {
+        results.Clear();
+        var c = Center;
+        var at = new Vector2(c.X, c.Y);
+        switch (c2d)
+        {
+            case BoxCollider2D box when !box.IsDestroyed:
+                Physics.OverlapBoxAll(at, box.Size, 0, triggerMask, results);
+                return true;
+            case CircleCollider2D circle when !circle.IsDestroyed:
+                Physics.OverlapCircleAll(at, circle.Radius, triggerMask, results);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary><see cref="CheckAround"/> with the body box.</summary>
     public Collider2D[]? CheckColliderAround() => CheckAround(collider2D);
 

@@ -8,6 +8,9 @@ namespace Game.Scripts.GamePlay.ECS;
 // none answers false and sets its outputs to the "nothing found" values, so static kinds can be asked too.
 public sealed partial class EntityView
 {
+    // Shared by every view's overlaps (main thread only), so the per-frame queries allocate nothing.
+    private static readonly List<Collider2D> k_Overlaps = [];
+
     /// <summary>Whether nothing but the body box stands under the unit's feet (false without a collision check).</summary>
     public bool IsInAir() => m_CollisionCheck != null && m_CollisionCheck.IsInAir();
 
@@ -64,23 +67,34 @@ public sealed partial class EntityView
     public bool CheckTriggerAround(out EntityScript?[]? scripts) =>
         Around(m_CollisionCheck?.trigger2D, out scripts);
 
+    /// <summary>
+    /// The overlap of the body box into scripts (cleared first, one entry per collider found, null for level
+    /// geometry), for callers that reuse one list every frame. True when the query ran, also for an empty result.
+    /// </summary>
+    public bool CheckCollisionAround(List<EntityScript?> scripts) => Around(m_CollisionCheck?.collider2D, scripts);
+
+    /// <summary>The same as <see cref="CheckCollisionAround(List{EntityScript})"/> with the trigger box.</summary>
+    public bool CheckTriggerAround(List<EntityScript?> scripts) => Around(m_CollisionCheck?.trigger2D, scripts);
+
     private bool Around(Collider2D? shape, out EntityScript?[]? scripts)
     {
-        scripts = null;
-        if (m_CollisionCheck == null)
+        var found = new List<EntityScript?>();
+        scripts = Around(shape, found) ? [.. found] : null;
+        return scripts != null;
+    }
+
+    private bool Around(Collider2D? shape, List<EntityScript?> scripts)
+    {
+        scripts.Clear();
+        if (m_CollisionCheck == null || !m_CollisionCheck.CheckAround(shape, k_Overlaps))
         {
             return false;
         }
-        var found = m_CollisionCheck.CheckAround(shape);
-        if (found == null)
+        foreach (var collider in k_Overlaps)
         {
-            return false;
+            scripts.Add(collider.SceneObject.GetComponentInParent<EntityScript>());
         }
-        scripts = new EntityScript?[found.Length];
-        for (var i = 0; i < found.Length; i++)
-        {
-            scripts[i] = found[i].SceneObject.GetComponentInParent<EntityScript>();
-        }
+        k_Overlaps.Clear();
         return true;
     }
 }
