@@ -22,6 +22,22 @@ internal static partial class FieldValueParser
         _ => value,
     };
 
+    [Engine.Platform.KeptAcrossRuns("a member's declared nullability never changes")]
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Reflection.MemberInfo, bool> k_AcceptsNull = new();
+
+    /// <summary>
+    /// Whether a file may set the member to null: a reference the code declares as never null (a list, a
+    /// name, a nested table) would otherwise be handed null and fail far from the file that did it.
+    /// Value types take null as "leave it as it is".
+    /// </summary>
+    private static bool AcceptsNull(System.Reflection.MemberInfo member, Type type) =>
+        type.IsValueType || k_AcceptsNull.GetOrAdd(member, static m =>
+        {
+            var context = new System.Reflection.NullabilityInfoContext();
+            var info = m is System.Reflection.FieldInfo f ? context.Create(f) : context.Create((System.Reflection.PropertyInfo)m);
+            return info.WriteState != System.Reflection.NullabilityState.NotNull;
+        });
+
     /// <summary>True when every number is finite (not NaN nor infinite).</summary>
     internal static bool AllFinite(params ReadOnlySpan<float> values)
     {

@@ -65,6 +65,11 @@ internal static partial class FieldValueParser
                 QueueRef(ctx, target, member, -1, null, prop.Value, type, w);
                 continue;
             }
+            if (prop.Value.ValueKind == JsonValueKind.Null && !AcceptsNull(member, type))
+            {
+                ctx.Error(w, "may not be null");
+                continue;
+            }
             var value = Parse(prop.Value, type, ctx, w);
             if (value == null && type.IsValueType && Nullable.GetUnderlyingType(type) == null)
             {

@@ -109,11 +109,6 @@ public sealed class SpriteAtlas : DataAsset
         {
             ctx.Error("pixelsPerUnit", "must be a finite number above 0");
         }
-        if (Frames == null)
-        {
-            ctx.Error("frames", "must be a list of frames");
-            Frames = [];
-        }
         if (Texture == null)
         {
             Texture = Assets.LoadUnlogged(ctx.File, typeof(Texture), out var error) as Texture;

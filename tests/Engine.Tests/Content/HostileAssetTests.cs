@@ -27,11 +27,11 @@ public sealed class HostileAssetTests
         { "Tests/Hostile/DamagedSetup", typeof(AudioClip), "not a readable OGG Vorbis file" },
         { "Tests/Hostile/DamagedPage", typeof(AudioClip), "the page at byte 3932 is damaged" },
         { "Tests/Hostile/NullFrame", typeof(SpriteAtlas), "frames[0]: a frame must be an object" },
-        { "Tests/Hostile/NullFrameName", typeof(SpriteAtlas), "frames[0].name: a frame needs a name" },
+        { "Tests/Hostile/NullFrameName", typeof(SpriteAtlas), "frames[0].name: may not be null" },
         { "Tests/Hostile/NaNAtlas", typeof(SpriteAtlas), "pixelsPerUnit: not a finite number" },
         { "Tests/Hostile/OutsideFrame", typeof(SpriteAtlas), "frame \"a\" lies outside its 2x2 texture" },
         { "Tests/Hostile/NullState", typeof(AnimationController), "states[0]: a state must be an object" },
-        { "Tests/Hostile/NullTransitions", typeof(AnimationController), "states[0]: a state needs a name" },
+        { "Tests/Hostile/NullTransitions", typeof(AnimationController), "states[0].transitions: may not be null" },
         { "Tests/Fonts/BrokenOffset", typeof(Font), "the \"glyf\" table lies outside the file" },
         { "Tests/Fonts/BrokenSelfComposite", typeof(Font), "glyph 2 is made of itself" },
     };

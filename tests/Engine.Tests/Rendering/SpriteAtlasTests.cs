@@ -77,14 +77,13 @@ public sealed class SpriteAtlasTests
               { "name": "outside", "x": 30, "y": 0, "width": 8, "height": 8 },
               { "name": "", "x": 0, "y": 0, "width": 8, "height": 8 },
               { "name": "ok", "x": 8, "y": 0, "width": 8, "height": 8 },
-              null,
-              { "name": null } ] }
+              null ] }
             """);
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
         Assert.Null(Assets.Load<SpriteAtlas>("Atlas/Units"));
         var error = Assert.Single(log.Errors);
-        foreach (var part in (string[])["Atlas/Units", "frames[1]", "outside its 32x16", "frames[2].name", "frames[3]: frame \"ok\" is listed twice", "frames[4]", "frames[5].name"])
+        foreach (var part in (string[])["Atlas/Units", "frames[1]", "outside its 32x16", "frames[2].name", "frames[3]: frame \"ok\" is listed twice", "frames[4]"])
         {
             Assert.Contains(part, error);
         }
