@@ -77,7 +77,7 @@ internal static partial class FieldValueParser
             }
             try
             {
-                TemplateMembers.SetValue(member, target, value);
+                Log.WithErrorsTo(message => ctx.Error(w, message), () => TemplateMembers.SetValue(member, target, value));
             }
             catch (Exception e) when (e is ArgumentException or TargetInvocationException)
             {
