@@ -44,8 +44,8 @@ internal static partial class X11Display
             }
             try
             {
-                // Xlib asks for this before any other call of it; the window library and the graphics driver
-                // use the library from more than one thread.
+                // The window library turns on Xlib's locking before its own first call, and it only takes
+                // effect before any other call: this may now be the process's first, so it is done here.
                 XInitThreads();
                 var clock = Stopwatch.StartNew();
                 while ((k_Held = XOpenDisplay(IntPtr.Zero)) == IntPtr.Zero)
