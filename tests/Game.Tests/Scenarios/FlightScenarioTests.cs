@@ -13,7 +13,7 @@ public sealed class FlightScenarioTests
     [Fact]
     public void A_flight_into_the_spring_bounces_for_0_45_seconds_then_flies_the_way_the_spring_faces()
     {
-        using var run = GameRun.StartLevel("Level_03");
+        using var run = GameRun.StartLevel("Level_06");
         run.Step(20);
         var from = run.At(run.Unit(UnitType.Fusion));
         var (_, fly) = run.Split(new Vector3(20.5f, 5.5f, 0) - from);
@@ -35,7 +35,7 @@ public sealed class FlightScenarioTests
     [Fact]
     public void A_flight_through_the_box_breaks_it_into_debris_that_goes_after_four_seconds()
     {
-        using var run = GameRun.StartLevel("Level_04");
+        using var run = GameRun.StartLevel("Level_05");
         run.Step(20);
         var box = run.Unit(UnitType.Box);
         Assert.NotNull(run.View(box));
