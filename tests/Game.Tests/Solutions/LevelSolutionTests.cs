@@ -40,7 +40,7 @@ public sealed class LevelSolutionTests
         {
             if (trace && (run.Next - start) % 30 == 0)
             {
-                Console.WriteLine($"{name} {run.Next - start}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2 }
+                Console.WriteLine($"{name} {run.Next - start}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
                     .SelectMany(run.Units).Where(u => run.View(u) != null).Select(u => $"{u.GetUnitType()} {run.At(u).X:F2},{run.At(u).Y:F2} {Flags(u)}")));
             }
             return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
