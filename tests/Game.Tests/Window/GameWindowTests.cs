@@ -47,6 +47,9 @@ public sealed class GameWindowTests
         Directory.CreateDirectory(data);
         Directory.CreateDirectory(Folder);
         Application.PersistentDataPath = data;
+        // A fresh process starts the model with its defaults; earlier tests in this one may have left others.
+        RuntimeModel.Ins.IsFirstGame = true;
+        RuntimeModel.Ins.UnlockedLevelCount = 1;
         EngineRuntime.Start(new RaylibBackend(k_Title, Screen.DefaultWidth, Screen.DefaultHeight, new VirtualClockSource(60)));
         try
         {
