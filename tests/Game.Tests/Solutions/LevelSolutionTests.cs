@@ -61,7 +61,7 @@ public sealed class LevelSolutionTests
         + (u.HasComponentStateAttracted() ? "A" : "") + (u.HasComponentActionAttract() ? "a" : "") + (u.HasComponentStateReflecting() ? "R" : "");
 
     [Fact]
-    public void Every_level_source_has_a_solution_and_every_configured_level_a_source()
+    public void Every_configured_level_has_a_source_and_a_solution_and_every_game_level_is_configured()
     {
         var names = k_Config.GetLevelConfig().levelNames;
         Assert.True(names.Length >= 12, $"only {names.Length} levels are configured");
@@ -70,7 +70,9 @@ public sealed class LevelSolutionTests
             Assert.True(File.Exists(Path.Combine(k_Levels, name + ".level")), $"{name} has no source");
             Assert.NotEmpty(SolutionOf(name).Steps);
         }
-        var sources = Directory.GetFiles(k_Levels, "*.level").Select(Path.GetFileNameWithoutExtension);
+        // Every game level is in the list; the test levels of the scenario tests are not.
+        var sources = Directory.GetFiles(k_Levels, "*.level").Select(Path.GetFileNameWithoutExtension)
+            .Where(n => !n!.StartsWith("Test_", StringComparison.Ordinal));
         Assert.Equal(sources.Order(), names.Order());
     }
 }
