@@ -27,4 +27,16 @@ public abstract class GameTriSystem : ECSTriSystem
         base.OnInit();
         m_Game3D = world.GetGame3D();
     }
+
+    /// <summary>Removes the component from each member whose component has lasted longer than limit in wall-clock time.</summary>
+    protected void EndStatesOver(int componentId, float limit)
+    {
+        foreach (var e in group.GetEntities())
+        {
+            if (SystemCommon.IsStateOver(e, componentId, limit))
+            {
+                e.belong.RemoveComponent(e, componentId);
+            }
+        }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class SystemActionShoot : GameTriSystem
             }
             var view = m_Game3D.GetView(e.uid);
             view?.SetRotation(SystemCommon.Normalised(e.GetShootDir()));
-            if (!SystemCommon.IsOver(e.GetLifeTimeComponentActionShoot(), k_SplitDelay))
+            if (!SystemCommon.IsStateOver(e, ECSContext.ComponentActionShoot, k_SplitDelay))
             {
                 continue;
             }

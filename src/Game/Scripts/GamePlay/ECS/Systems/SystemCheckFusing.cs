@@ -45,7 +45,7 @@ public sealed class SystemCheckFusing : GameTriSystem
     {
         foreach (var e in group.GetEntities())
         {
-            if (!e.HasComponentStateFusing() || !SystemCommon.IsOver(e.GetLifeTimeComponentStateFusing(), k_FusionTime))
+            if (!SystemCommon.IsStateOver(e, ECSContext.ComponentStateFusing, k_FusionTime))
             {
                 continue;
             }

@@ -35,14 +35,5 @@ public sealed class SystemCheckInertia : GameTriSystem
         SystemCommon.PlaySFX(AudioType.FlyToWall);
     }
 
-    protected override void OnNormalExecute(float deltaTime)
-    {
-        foreach (var e in group.GetEntities())
-        {
-            if (e.HasComponentStateInertia() && SystemCommon.IsOver(e.GetLifeTimeComponentStateInertia(), k_InertiaTime))
-            {
-                e.RemoveComponentStateInertia();
-            }
-        }
-    }
+    protected override void OnNormalExecute(float deltaTime) => EndStatesOver(ECSContext.ComponentStateInertia, k_InertiaTime);
 }

@@ -26,14 +26,5 @@ public sealed class SystemCheckLanding : GameTriSystem
         m_Game3D.GetView(ie.uid)?.entityAnim?.SetLanding(false);
     }
 
-    protected override void OnNormalExecute(float deltaTime)
-    {
-        foreach (var e in group.GetEntities())
-        {
-            if (e.HasComponentStateLanding() && SystemCommon.IsOver(e.GetLifeTimeComponentStateLanding(), k_LandingTime))
-            {
-                e.RemoveComponentStateLanding();
-            }
-        }
-    }
+    protected override void OnNormalExecute(float deltaTime) => EndStatesOver(ECSContext.ComponentStateLanding, k_LandingTime);
 }

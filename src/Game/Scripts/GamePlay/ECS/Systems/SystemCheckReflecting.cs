@@ -37,7 +37,7 @@ public sealed class SystemCheckReflecting : GameTriSystem
             {
                 continue;
             }
-            if (SystemCommon.IsOver(e.GetLifeTimeComponentStateReflecting(), k_BounceTime))
+            if (SystemCommon.IsStateOver(e, ECSContext.ComponentStateReflecting, k_BounceTime))
             {
                 e.AddComponentActionMove(e.GetReflectTargetPos(), Const.ShootPower, false);
                 e.AddComponentStateFlying();

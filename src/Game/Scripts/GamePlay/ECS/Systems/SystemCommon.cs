@@ -25,8 +25,12 @@ internal static class SystemCommon
     // long; a microsecond of slack keeps the state present at exactly its duration, as intended.
     private const double k_ClockSlack = 0.000001;
 
-    /// <summary>Whether a state's wall-clock lifetime is longer than limit (strictly: at exactly limit it is not).</summary>
-    public static bool IsOver(double lifeTime, float limit) => lifeTime - k_ClockSlack > limit;
+    /// <summary>
+    /// Whether the entity holds the component and its wall-clock lifetime is longer than limit (strictly: at
+    /// exactly limit it is not).
+    /// </summary>
+    public static bool IsStateOver(ECSEntity e, int componentId, float limit) =>
+        e[componentId] is { } state && state.lifeTime - k_ClockSlack > limit;
 
     /// <summary>v normalised, or zero when it is too short to have a direction.</summary>
     public static Vector3 Normalised(Vector3 v)
