@@ -4,7 +4,6 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Time;
-using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS;
@@ -17,7 +16,6 @@ using Game.Scripts.Panel.StartMenu;
 using Game.Scripts.Scene;
 using Game.Tests.Scripts.Panel;
 using Game.Tests.Solutions;
-using Kovex.Runtime.Core.ECS;
 using Kovex.TestSupport;
 using static Game.Tests.Window.WindowGame;
 

@@ -6,12 +6,8 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Time;
 using Game.KovexGenerate.ECS;
-using Game.Scripts;
 using Game.Scripts.Config;
-using Game.Scripts.GamePlay.ECS;
 using Game.Scripts.Model;
-using Game.Scripts.Scene;
-using Kovex.Runtime.Core.ECS;
 using Kovex.TestSupport;
 using static Game.Tests.Window.WindowGame;
 
