@@ -33,11 +33,7 @@ public sealed class SystemCheckFusing : GameTriSystem
         {
             world.RemoveEntity(partner);
         }
-        ie.RemoveComponentActionAttract();
-        ie.RemoveComponentActionAim();
-        ie.RemoveComponentActionMove();
-        ie.RemoveComponentActionShoot();
-        ie.RemoveComponentVelocity();
+        SystemCommon.DropRequests(ie);
         SystemCommon.PlaySFX(AudioType.Fuse);
     }
 

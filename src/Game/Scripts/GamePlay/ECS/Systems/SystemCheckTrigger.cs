@@ -60,11 +60,7 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             };
             if (enters)
             {
-                u.RemoveComponentActionAim();
-                u.RemoveComponentActionAttract();
-                u.RemoveComponentActionMove();
-                u.RemoveComponentActionShoot();
-                u.RemoveComponentVelocity();
+                SystemCommon.DropRequests(u);
                 LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer, new PipeEvent
                 {
                     entityID = u.uid,

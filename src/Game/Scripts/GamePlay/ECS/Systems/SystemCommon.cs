@@ -39,6 +39,16 @@ internal static class SystemCommon
         return length > k_MinLength ? v / length : Const.Vec3Zero;
     }
 
+    /// <summary>Drops every request the unit has (attract, aim, move, shoot) and its velocity: it stands still and does nothing it was asked.</summary>
+    public static void DropRequests(ECSEntity e)
+    {
+        e.RemoveComponentActionAttract();
+        e.RemoveComponentActionAim();
+        e.RemoveComponentActionMove();
+        e.RemoveComponentActionShoot();
+        e.RemoveComponentVelocity();
+    }
+
     /// <summary>Plays an effect through the audio service, when there is one.</summary>
     public static void PlaySFX(AudioType type) => AudioManager.GetInstance()?.PlaySFX(type);
 }
