@@ -1,4 +1,3 @@
-using Engine.Core;
 using Examples.UI;
 
 namespace Examples.Level;
@@ -12,25 +11,15 @@ namespace Examples.Level;
 public sealed class LogicLevelTest1 : LogicLevelTestBase
 {
     private readonly LogicTestHUD1 m_LogicTestHUD1 = new();
-    private SceneObject? m_LevelObj;
 
-    /// <summary>The level's instance once it has arrived.</summary>
-    internal SceneObject? LevelObj => m_LevelObj;
+    /// <summary>The scene of "Level1".</summary>
+    public LogicLevelTest1()
+        : base("Level1")
+    {
+    }
 
     /// <summary>The scene's HUD module.</summary>
     internal LogicTestHUD1 HUD => m_LogicTestHUD1;
-
-    protected override void OnCreate(object[]? args)
-    {
-        base.OnCreate(args);
-        AddLevelPreload("Level1", obj => m_LevelObj = obj);
-    }
-
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        AddLevelRelease("Level1");
-    }
 
     protected override void OnLevelUnloadFinish()
     {

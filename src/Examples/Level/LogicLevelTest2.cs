@@ -1,4 +1,3 @@
-using Engine.Core;
 using Examples.UI;
 
 namespace Examples.Level;
@@ -11,25 +10,20 @@ namespace Examples.Level;
 public sealed class LogicLevelTest2 : LogicLevelTestBase
 {
     private readonly LogicTestHUD2 m_LogicTestHUD2 = new();
-    private SceneObject? m_LevelObj;
 
-    /// <summary>The level's instance once it has arrived.</summary>
-    internal SceneObject? LevelObj => m_LevelObj;
+    /// <summary>The scene of "Level2".</summary>
+    public LogicLevelTest2()
+        : base("Level2")
+    {
+    }
 
     /// <summary>The scene's HUD module.</summary>
     internal LogicTestHUD2 HUD => m_LogicTestHUD2;
-
-    protected override void OnCreate(object[]? args)
-    {
-        base.OnCreate(args);
-        AddLevelPreload("Level2", obj => m_LevelObj = obj);
-    }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         TestRoot.GetInstance()?.uiManager.DeactivateUI(m_LogicTestHUD2);
-        AddLevelRelease("Level2");
     }
 
     protected override void OnLevelLoadFinish()

@@ -6,17 +6,44 @@ using Kovex.Util;
 namespace Examples.Level;
 
 /// <summary>
-/// Base of the two example scene modules: no scene file (the empty scene name), and the rolling message box
-/// launched when loading ends and closed when the module is left, for the scenes that ask for it.
+/// Base of the two example scene modules: no scene file (the empty scene name), the scene's level preloaded
+/// on creation and released on destruction, and the rolling message box launched when loading ends and
+/// closed when the module is left, for the scenes that ask for it.
 /// </summary>
 public class LogicLevelTestBase : SceneModule
 {
+    private readonly string? m_LevelPath;
+
+    /// <summary>A scene with no level of its own; a subclass preloads what it needs.</summary>
+    protected LogicLevelTestBase()
+    {
+    }
+
+    /// <summary>A scene that preloads the level template at levelPath and releases it when it is left.</summary>
+    protected LogicLevelTestBase(string levelPath) => m_LevelPath = levelPath;
+
+    /// <summary>The level's instance once it has arrived.</summary>
+    internal SceneObject? LevelObj { get; private set; }
+
+    protected override void OnCreate(object[]? args)
+    {
+        base.OnCreate(args);
+        if (m_LevelPath != null)
+        {
+            AddLevelPreload(m_LevelPath, obj => LevelObj = obj);
+        }
+    }
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
         if (IsNeedLaunchRollingMsg())
         {
             TestRoot.GetInstance()?.messageBox.Close();
+        }
+        if (m_LevelPath != null)
+        {
+            AddLevelRelease(m_LevelPath);
         }
     }
 

@@ -4,7 +4,6 @@ using Engine.Raylib;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Time;
-using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS;
@@ -17,8 +16,8 @@ using Game.Scripts.Panel.StartMenu;
 using Game.Scripts.Scene;
 using Game.Tests.Scripts.Panel;
 using Game.Tests.Solutions;
-using Kovex.Runtime.Core.ECS;
 using Kovex.TestSupport;
+using static Game.Tests.Window.WindowGame;
 
 namespace Game.Tests.Window;
 
@@ -34,10 +33,6 @@ public sealed class GameWindowTests
     private static string Folder => Path.Combine(AppContext.BaseDirectory, "screenshots", "Game");
 
     private static GameRoot Root => GameRoot.GetInstance() ?? throw new InvalidOperationException("no game root runs");
-
-    private static SceneMainGame? Level => GameRoot.GetInstance()?.sceneManager.MainSceneModule as SceneMainGame;
-
-    private static ECSWorld World => ECSContext.World;
 
     [WindowFact]
     public void A_fresh_profile_agrees_selects_level_1_solves_it_by_keys_starts_level_2_pauses_and_returns_to_the_title()
@@ -92,7 +87,7 @@ public sealed class GameWindowTests
             AssertUnitAt(shot, FusedView()!.container!.Position, "the fused unit at its start");
 
             PlayByKeys(window, LevelSolutionTests.SolutionOf("Level_01"), () => RuntimeModel.Ins.CurrentLevelId == 1);
-            var endpoint = World.GetGame3D().GetView(Units(UnitType.Endpoint).Single().uid)!.container!.Position;
+            var endpoint = View(Units(UnitType.Endpoint).Single())!.container!.Position;
             Assert.True(Vector3.Distance(FusedView()!.container!.Position, endpoint) < 1.2f);
             shot = Shoot("5-level-1-endpoint");
             AssertUnitAt(shot, FusedView()!.container!.Position, "the fused unit on the endpoint");
@@ -173,20 +168,8 @@ public sealed class GameWindowTests
         }
     }
 
-    private static IEnumerable<ECSEntity> Units(UnitType type) =>
-        World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities().Where(e => e.GetUnitType() == type);
-
     private static EntityView? FusedView() =>
-        Units(UnitType.Fusion).Select(u => World.GetGame3D().GetView(u.uid)).FirstOrDefault(v => v?.container != null);
-
-    private static bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            EngineRuntime.RunFrame();
-        }
-        return condition();
-    }
+        Units(UnitType.Fusion).Select(View).FirstOrDefault(v => v?.container != null);
 
     private static TView? FindView<TView>() where TView : GamePanelView, new() =>
         Root.uiManager.Modules.OfType<GamePanel<TView>>().SingleOrDefault()?.View;

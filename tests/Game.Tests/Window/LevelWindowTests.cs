@@ -6,13 +6,10 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Time;
 using Game.KovexGenerate.ECS;
-using Game.Scripts;
 using Game.Scripts.Config;
-using Game.Scripts.GamePlay.ECS;
 using Game.Scripts.Model;
-using Game.Scripts.Scene;
-using Kovex.Runtime.Core.ECS;
 using Kovex.TestSupport;
+using static Game.Tests.Window.WindowGame;
 
 namespace Game.Tests.Window;
 
@@ -24,28 +21,6 @@ namespace Game.Tests.Window;
 public sealed class LevelWindowTests
 {
     private const string k_Title = "Kovex level window test";
-
-    private static ECSWorld World => ECSContext.World;
-
-    private static IEnumerable<ECSEntity> Units(UnitType type) =>
-        World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities().Where(e => e.GetUnitType() == type);
-
-    private static EntityView? View(ECSEntity e) => World.GetGame3D().GetView(e.uid);
-
-    private static bool StepUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            EngineRuntime.RunFrame();
-        }
-        return condition();
-    }
-
-    private static SceneMainGame? Level => GameRoot.GetInstance()?.sceneManager.MainSceneModule as SceneMainGame;
 
     // The level scene is loaded as --scene loads it; the frame-rate cap the root sets is lifted again so the
     // virtual clock alone paces the run.

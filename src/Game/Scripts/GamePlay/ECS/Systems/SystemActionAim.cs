@@ -6,24 +6,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Shows the aim arrow while a unit aims and turns the unit and its arrow along the aim.</summary>
 /// <remarks>Per run: aiming ended (arrow back, pose off, sprite upright), aiming started (arrow, pose), then every aiming unit.</remarks>
-public sealed class SystemActionAim : ECSTriSystem
+public sealed class SystemActionAim : GameTriSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentActionAim];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>An aim system with the add and remove triggers.</summary>
     public SystemActionAim()
-        : base(true, false, true)
+        : base([ECSContext.ComponentActionAim], true, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)

@@ -10,11 +10,9 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// fuse.
 /// </summary>
 /// <remarks>Per run: attraction ended (the partner stops and may fall again), attraction started (pose), then every pull.</remarks>
-public sealed class SystemActionAttract : ECSTriSystem
+public sealed class SystemActionAttract : GameTriSystem
 {
     private const float k_FuseDistance = 0.2f;
-
-    private static readonly int[] k_Group = [ECSContext.ComponentActionAttract];
 
     // By the side the partner's way is blocked on: the probe direction, then the two ways round, the first
     // tried first. Each way names the edge that probes, the step taken, and the edge that must come free
@@ -27,20 +25,10 @@ public sealed class SystemActionAttract : ECSTriSystem
         new(Const.Vec3Right, new(Const.Direction.Up, new(0, 2, 0), Const.Direction.Down), new(Const.Direction.Down, new(0, -2, 0), Const.Direction.Up)),
     ];
 
-    private Game3D m_Game3D = null!;
-
     /// <summary>An attract system with the add and remove triggers.</summary>
     public SystemActionAttract()
-        : base(true, false, true)
+        : base([ECSContext.ComponentActionAttract], true, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)

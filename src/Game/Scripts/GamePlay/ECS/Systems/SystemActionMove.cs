@@ -10,7 +10,7 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// and ends the flight.
 /// </summary>
 /// <remarks>Per run: ended requests (velocity zero, flight over), then every live request.</remarks>
-public sealed class SystemActionMove : ECSTriSystem
+public sealed class SystemActionMove : GameTriSystem
 {
     // A request ends once the unit is this close to its target (squared: 0.1 units).
     private const float k_ArriveSqr = 0.01f;
@@ -18,22 +18,10 @@ public sealed class SystemActionMove : ECSTriSystem
     // A flight that hits a side wall is pushed this far back from it.
     private const float k_WallPush = 0.05f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentActionMove, ECSContext.ComponentPos];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A move system with the remove trigger only.</summary>
     public SystemActionMove()
-        : base(false, false, true)
+        : base([ECSContext.ComponentActionMove, ECSContext.ComponentPos], false, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)

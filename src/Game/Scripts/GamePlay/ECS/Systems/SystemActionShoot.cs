@@ -9,7 +9,7 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// halves: the first stays, the second flies off along the shot under player control.
 /// </summary>
 /// <remarks>Per run: shots just requested (pose, sound), then every waiting shot.</remarks>
-public sealed class SystemActionShoot : ECSTriSystem
+public sealed class SystemActionShoot : GameTriSystem
 {
     private const float k_SplitDelay = 0.25f;
 
@@ -19,22 +19,10 @@ public sealed class SystemActionShoot : ECSTriSystem
     // The flight's target lies far beyond anything in a level, so only a wall or a spring ends it.
     private const float k_FlightReach = 1000f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentActionShoot];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A shoot system with the add trigger only.</summary>
     public SystemActionShoot()
-        : base(true, false, false)
+        : base([ECSContext.ComponentActionShoot], true, false, false)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
@@ -53,7 +41,7 @@ public sealed class SystemActionShoot : ECSTriSystem
             }
             var view = m_Game3D.GetView(e.uid);
             view?.SetRotation(SystemCommon.Normalised(e.GetShootDir()));
-            if (!SystemCommon.IsOver(e.GetLifeTimeComponentActionShoot(), k_SplitDelay))
+            if (!SystemCommon.IsStateOver(e, ECSContext.ComponentActionShoot, k_SplitDelay))
             {
                 continue;
             }

@@ -10,29 +10,17 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// springs that turn its flight into a bounce.
 /// </summary>
 /// <remarks>Per run: flights ended (normal layer, animation off, sprite upright), flights started (flying layer, animation), then every flight.</remarks>
-public sealed class SystemCheckFlying : ECSTriSystem
+public sealed class SystemCheckFlying : GameTriSystem
 {
     // A bounced flyer is set this far out of the spring, on the spring's face side.
     private const float k_SpringPush = 0.05f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentStateFlying];
-
     private readonly List<EntityScript?> m_Scripts = [];
-
-    private Game3D m_Game3D = null!;
 
     /// <summary>A flight system with the add and remove triggers.</summary>
     public SystemCheckFlying()
-        : base(true, false, true)
+        : base([ECSContext.ComponentStateFlying], true, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)

@@ -10,26 +10,14 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// fused unit under player control takes the attracting half's place.
 /// </summary>
 /// <remarks>Per run: fusions just started (animation, partner removed, requests dropped, sound), then every fusion under way.</remarks>
-public sealed class SystemCheckFusing : ECSTriSystem
+public sealed class SystemCheckFusing : GameTriSystem
 {
     private const float k_FusionTime = 0.6f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentStateFusing];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A fusion system with the add trigger only.</summary>
     public SystemCheckFusing()
-        : base(true, false, false)
+        : base([ECSContext.ComponentStateFusing], true, false, false)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
@@ -45,11 +33,7 @@ public sealed class SystemCheckFusing : ECSTriSystem
         {
             world.RemoveEntity(partner);
         }
-        ie.RemoveComponentActionAttract();
-        ie.RemoveComponentActionAim();
-        ie.RemoveComponentActionMove();
-        ie.RemoveComponentActionShoot();
-        ie.RemoveComponentVelocity();
+        SystemCommon.DropRequests(ie);
         SystemCommon.PlaySFX(AudioType.Fuse);
     }
 
@@ -57,7 +41,7 @@ public sealed class SystemCheckFusing : ECSTriSystem
     {
         foreach (var e in group.GetEntities())
         {
-            if (!e.HasComponentStateFusing() || !SystemCommon.IsOver(e.GetLifeTimeComponentStateFusing(), k_FusionTime))
+            if (!SystemCommon.IsStateOver(e, ECSContext.ComponentStateFusing, k_FusionTime))
             {
                 continue;
             }

@@ -5,26 +5,14 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Holds a unit that met a spring for 0.45 s of wall-clock time, then launches it toward the mirrored target.</summary>
 /// <remarks>Per run: bounces ended (animation off), bounces started (the unit stops, sound), then every bounce.</remarks>
-public sealed class SystemCheckReflecting : ECSTriSystem
+public sealed class SystemCheckReflecting : GameTriSystem
 {
     private const float k_BounceTime = 0.45f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentStateReflecting];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A bounce system with the add and remove triggers.</summary>
     public SystemCheckReflecting()
-        : base(true, false, true)
+        : base([ECSContext.ComponentStateReflecting], true, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
@@ -49,7 +37,7 @@ public sealed class SystemCheckReflecting : ECSTriSystem
             {
                 continue;
             }
-            if (SystemCommon.IsOver(e.GetLifeTimeComponentStateReflecting(), k_BounceTime))
+            if (SystemCommon.IsStateOver(e, ECSContext.ComponentStateReflecting, k_BounceTime))
             {
                 e.AddComponentActionMove(e.GetReflectTargetPos(), Const.ShootPower, false);
                 e.AddComponentStateFlying();

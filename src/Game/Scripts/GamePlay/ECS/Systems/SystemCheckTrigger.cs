@@ -8,21 +8,15 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Decides when a player unit enters a pipe, reaches the endpoint or touches a spike, and tells the level
 /// scene, which carries it out. A unit enters a pipe only by moving into its opening.
 /// </summary>
-public sealed class SystemCheckTrigger : ECSGroupSystem
+public sealed class SystemCheckTrigger : GameGroupSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentWillTrigger];
-
     private readonly List<EntityScript?> m_Triggers = [];
     private readonly List<EntityScript?> m_Bodies = [];
 
-    private Game3D m_Game3D = null!;
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
+    /// <summary>A trigger system over the units that can set triggers off.</summary>
+    public SystemCheckTrigger()
+        : base([ECSContext.ComponentWillTrigger])
     {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnExecute(float deltaTime)
@@ -66,11 +60,7 @@ public sealed class SystemCheckTrigger : ECSGroupSystem
             };
             if (enters)
             {
-                u.RemoveComponentActionAim();
-                u.RemoveComponentActionAttract();
-                u.RemoveComponentActionMove();
-                u.RemoveComponentActionShoot();
-                u.RemoveComponentVelocity();
+                SystemCommon.DropRequests(u);
                 LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer, new PipeEvent
                 {
                     entityID = u.uid,

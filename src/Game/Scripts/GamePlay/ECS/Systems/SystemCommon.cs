@@ -25,14 +25,28 @@ internal static class SystemCommon
     // long; a microsecond of slack keeps the state present at exactly its duration, as intended.
     private const double k_ClockSlack = 0.000001;
 
-    /// <summary>Whether a state's wall-clock lifetime is longer than limit (strictly: at exactly limit it is not).</summary>
-    public static bool IsOver(double lifeTime, float limit) => lifeTime - k_ClockSlack > limit;
+    /// <summary>
+    /// Whether the entity holds the component and its wall-clock lifetime is longer than limit (strictly: at
+    /// exactly limit it is not).
+    /// </summary>
+    public static bool IsStateOver(ECSEntity e, int componentId, float limit) =>
+        e[componentId] is { } state && state.lifeTime - k_ClockSlack > limit;
 
     /// <summary>v normalised, or zero when it is too short to have a direction.</summary>
     public static Vector3 Normalised(Vector3 v)
     {
         var length = v.Length();
         return length > k_MinLength ? v / length : Const.Vec3Zero;
+    }
+
+    /// <summary>Drops every request the unit has (attract, aim, move, shoot) and its velocity: it stands still and does nothing it was asked.</summary>
+    public static void DropRequests(ECSEntity e)
+    {
+        e.RemoveComponentActionAttract();
+        e.RemoveComponentActionAim();
+        e.RemoveComponentActionMove();
+        e.RemoveComponentActionShoot();
+        e.RemoveComponentVelocity();
     }
 
     /// <summary>Plays an effect through the audio service, when there is one.</summary>

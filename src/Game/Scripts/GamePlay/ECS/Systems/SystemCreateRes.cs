@@ -8,25 +8,13 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// early, for units made at load and by the end of the previous update, and again right after the shot,
 /// so the halves it makes have their views before the trigger, sync and flight systems look at them.
 /// </summary>
-public sealed class SystemCreateRes : ECSTriSystem
+public sealed class SystemCreateRes : GameTriSystem
 {
-    private Game3D m_Game3D = null!;
-
     /// <summary>A system with only the change trigger on.</summary>
     public SystemCreateRes()
-        : base(false, true, false)
+        : base([ECSContext.ComponentRes], false, true, false)
     {
     }
-
-    /// <inheritdoc/>
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
-    }
-
-    /// <inheritdoc/>
-    protected override ECSGroup? GetGroup() => world.GetGroup([ECSContext.ComponentRes]);
 
     /// <inheritdoc/>
     protected override void OnTriExecute(ECSEntity ie, float deltaTime)

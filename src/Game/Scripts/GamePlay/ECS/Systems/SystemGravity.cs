@@ -8,18 +8,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// per world update, and the falling state while it lasts. Flying, attracted, bouncing, inertial and fusing
 /// units feel no gravity.
 /// </summary>
-public sealed class SystemGravity : ECSGroupSystem
+public sealed class SystemGravity : GameGroupSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentGravity];
-
-    private Game3D m_Game3D = null!;
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
+    /// <summary>A gravity system over the units gravity pulls.</summary>
+    public SystemGravity()
+        : base([ECSContext.ComponentGravity])
     {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnExecute(float deltaTime)

@@ -12,27 +12,15 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// aim and shoot for the fused unit. Marks the unit that gets control and announces it.
 /// </summary>
 /// <remarks>Per run: control lost (marker off), control gained (marker on, announced), then the requests.</remarks>
-public sealed class SystemPlayerControl : ECSTriSystem
+public sealed class SystemPlayerControl : GameTriSystem
 {
     // A walk request aims this far ahead and is renewed every update while the input lasts.
     private const float k_WalkLead = 0.2f;
 
-    private static readonly int[] k_Group = [ECSContext.ComponentPlayerControl, ECSContext.ComponentAttribute];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A control system with the add and remove triggers.</summary>
     public SystemPlayerControl()
-        : base(true, false, true)
+        : base([ECSContext.ComponentPlayerControl, ECSContext.ComponentAttribute], true, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)

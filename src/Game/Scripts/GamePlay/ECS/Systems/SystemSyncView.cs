@@ -8,18 +8,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// (moved by the physics), any other unit's view is placed at its position, and so is a physical unit's
 /// body in the update after a system asked for it.
 /// </summary>
-public sealed class SystemSyncView : ECSGroupSystem
+public sealed class SystemSyncView : GameGroupSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentRes];
-
-    private Game3D m_Game3D = null!;
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
+    /// <summary>A sync system over the units that have a view.</summary>
+    public SystemSyncView()
+        : base([ECSContext.ComponentRes])
     {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnExecute(float deltaTime)

@@ -9,24 +9,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// along its velocity, runs the walk animation and the walk sound, and ends a velocity that came to zero.
 /// </summary>
 /// <remarks>Per run: ended velocities (a physical unit's body stops), then every live velocity.</remarks>
-public sealed class SystemVelocity : ECSTriSystem
+public sealed class SystemVelocity : GameTriSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentVelocity, ECSContext.ComponentPos];
-
-    private Game3D m_Game3D = null!;
-
     /// <summary>A velocity system with the remove trigger only.</summary>
     public SystemVelocity()
-        : base(false, false, true)
+        : base([ECSContext.ComponentVelocity, ECSContext.ComponentPos], false, false, true)
     {
-    }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
-
-    protected override void OnInit()
-    {
-        base.OnInit();
-        m_Game3D = world.GetGame3D();
     }
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
