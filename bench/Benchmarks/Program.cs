@@ -1,8 +1,18 @@
+using Benchmarks.Allocations;
 using BenchmarkDotNet.Running;
 
 namespace Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"alloc [scene]" runs the steady-frame allocation harness; anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            return AllocationHarness.Run(args);
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

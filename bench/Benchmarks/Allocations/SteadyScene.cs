@@ -1,0 +1,14 @@
+namespace Benchmarks.Allocations;
+
+/// <summary>One steady scene the allocation harness measures: how it starts, what one frame is, how it ends.</summary>
+internal sealed class SteadyScene(string name, bool window, Action start, Action frame)
+{
+    public string Name { get; } = name;
+
+    /// <summary>True when the scene opens the real window (measured only where a display exists).</summary>
+    public bool Window { get; } = window;
+
+    public Action Start { get; } = start;
+
+    public Action Frame { get; } = frame;
+}

@@ -1,0 +1,138 @@
+using Benchmarks.UI;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Scenes;
+using Engine.Time;
+using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
+using Kovex.Runtime.View;
+using Kovex.Util;
+
+namespace Benchmarks.Allocations;
+
+/// <summary>The scenes whose steady frames must allocate nothing, headless and in the window.</summary>
+internal static class SteadyScenes
+{
+    public static IEnumerable<SteadyScene> All()
+    {
+        yield return new SteadyScene("engine demo (headless)", false, () => StartDemo(Headless()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("engine demo (window)", true, () => StartDemo(Window()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("120 buttons (headless)", false, () => StartButtons(Headless()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("120 buttons (window)", true, () => StartButtons(Window()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("framework roads (window)", true, () => StartFramework(Window()), EngineRuntime.RunFrame);
+    }
+
+    private static IPlatformBackend Headless() => new HeadlessBackend();
+
+    // The desktop backend as the game opens it, on a virtual clock so no frame waits for the real one.
+    private static IPlatformBackend Window() => new RaylibBackend("allocations", clock: new VirtualClockSource(60));
+
+    private static void StartDemo(IPlatformBackend backend)
+    {
+        // The demo's turning gem is the executable's behaviour; naming its type loads the assembly.
+        _ = typeof(App.Demo.Spinner);
+        Begin(backend);
+        var error = SceneManager.LoadScene("EngineDemo");
+        if (error != null)
+        {
+            throw new InvalidOperationException("the demo scene did not load: " + error);
+        }
+    }
+
+    private static void StartButtons(IPlatformBackend backend)
+    {
+        Begin(backend);
+        ButtonScreen.Build();
+    }
+
+    /// <summary>
+    /// The framework root ticking its managers, a main scene module, a packed panel whose view is bound and
+    /// updated every frame, an alert dialog and a message box on show, and a dialog box with its line typed.
+    /// </summary>
+    private static void StartFramework(IPlatformBackend backend)
+    {
+        Begin(backend);
+        SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("UIRoot")!);
+        var root = new SceneObject("KovexRoot").AddComponent<KovexRoot>();
+        root.sceneManager.SetMainSceneModule(new SceneModule("ModuleTestA"), null);
+        root.uiManager.ActivateUI(new FrameworkPanel(), null);
+        root.alertDialog.Launch(new SilentAlertView(), static (_, _) => { });
+        root.messageBox.Setup(new SilentMessageView());
+        root.messageBox.Launch();
+        root.messageBox.Push(["消息"]);
+        var box = SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("Tests/View/DialogBox")!).GetComponent<UIDialogBox>()!;
+        box.Refresh(new DialogData(DialogData.BuildDialogStr("", "Kovex", ["ready <color=#ff0000>now</color>"])));
+    }
+
+    private static void Begin(IPlatformBackend backend)
+    {
+        EngineRuntime.Start(backend);
+        Application.TargetFrameRate = 0;
+    }
+
+    private sealed class FrameworkPanelView : PackedView
+    {
+        protected override void OnViewCreate(object[] args)
+        {
+            AddSetupViewTask("Tests/View/PlainPanel", "", null);
+            AddTask(() => ListenButton("Btn", 1));
+        }
+
+        protected override void OnViewGetFocus()
+        {
+        }
+
+        protected override void OnViewUpdate()
+        {
+        }
+
+        protected override void OnViewLoseFocus()
+        {
+        }
+
+        protected override void OnViewDestroy()
+        {
+        }
+    }
+
+    private sealed class FrameworkPanel : PackedUIModule
+    {
+        protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(new FrameworkPanelView(), []);
+
+        public override void OnGetPackedEvent(int eventID, object[] objs)
+        {
+        }
+    }
+
+    private sealed class SilentAlertView : AlertDialogView
+    {
+        protected override void OnShow()
+        {
+        }
+
+        protected override void OnCancel()
+        {
+        }
+    }
+
+    private sealed class SilentMessageView : MessageBoxView
+    {
+        protected override void OnLaunch()
+        {
+        }
+
+        protected override void OnPushMsgs(List<string> msgList)
+        {
+        }
+
+        protected override void OnUpdateMsgs(List<string> msgList)
+        {
+        }
+
+        protected override void OnClose()
+        {
+        }
+    }
+}
