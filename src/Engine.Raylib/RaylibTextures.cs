@@ -47,6 +47,16 @@ internal sealed class RaylibTextures : IDisposable
             }
             return g.Handle;
         }
+        var handle = Upload(tex);
+        var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
+        m_ByTexture.Add(tex, gpu);
+        m_All.Add((new WeakReference<Texture>(tex), gpu));
+        return handle;
+    }
+
+    /// <summary>A GPU copy of the texture, sampled as every engine texture is: its own filter, edges clamped.</summary>
+    internal static unsafe Texture2D Upload(Texture tex)
+    {
         Texture2D handle;
         fixed (byte* p = tex.Pixels)
         {
@@ -55,9 +65,6 @@ internal sealed class RaylibTextures : IDisposable
         }
         RL.SetTextureFilter(handle, ToRaylib(tex.Filter));
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
-        var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
-        m_ByTexture.Add(tex, gpu);
-        m_All.Add((new WeakReference<Texture>(tex), gpu));
         return handle;
     }
 

@@ -20,9 +20,13 @@ internal static class SteadyScenes
         yield return new SteadyScene("engine demo (window)", true, () => StartDemo(Window()), EngineRuntime.RunFrame);
         yield return new SteadyScene("120 buttons (headless)", false, () => StartButtons(Headless()), EngineRuntime.RunFrame);
         yield return new SteadyScene("120 buttons (window)", true, () => StartButtons(Window()), EngineRuntime.RunFrame);
-        yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame);
-        yield return new SteadyScene("framework roads (window)", true, () => StartFramework(Window()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame, CheckFramework);
+        yield return new SteadyScene("framework roads (window)", true, () => StartFramework(Window()), EngineRuntime.RunFrame, CheckFramework);
     }
+
+    private static SceneModule? k_Scene;
+    private static FrameworkPanel? k_Panel;
+    private static UIDialogBox? k_Box;
 
     private static IPlatformBackend Headless() => new HeadlessBackend();
 
@@ -56,15 +60,23 @@ internal static class SteadyScenes
         Begin(backend);
         SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("UIRoot")!);
         var root = new SceneObject("KovexRoot").AddComponent<KovexRoot>();
-        root.sceneManager.SetMainSceneModule(new SceneModule("ModuleTestA"), null);
-        root.uiManager.ActivateUI(new FrameworkPanel(), null);
+        k_Scene = new SceneModule("ModuleTestA");
+        root.sceneManager.SetMainSceneModule(k_Scene, null);
+        k_Panel = new FrameworkPanel();
+        root.uiManager.ActivateUI(k_Panel, null);
         root.alertDialog.Launch(new SilentAlertView(), static (_, _) => { });
         root.messageBox.Setup(new SilentMessageView());
         root.messageBox.Launch();
         root.messageBox.Push(["消息"]);
-        var box = SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("Tests/View/DialogBox")!).GetComponent<UIDialogBox>()!;
+        var box = k_Box = SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("Tests/View/DialogBox")!).GetComponent<UIDialogBox>()!;
         box.Refresh(new DialogData(DialogData.BuildDialogStr("", "Kovex", ["ready <color=#ff0000>now</color>"])));
     }
+
+    private static string? CheckFramework() =>
+        k_Scene?.isLevelLoadFinish != true ? "the scene module has not loaded"
+        : k_Panel?.View.ViewObject == null ? "the panel's view is not bound"
+        : k_Box?.IsLineFinished != true ? "the dialog box is still typing"
+        : null;
 
     private static void Begin(IPlatformBackend backend)
     {
@@ -99,7 +111,9 @@ internal static class SteadyScenes
 
     private sealed class FrameworkPanel : PackedUIModule
     {
-        protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(new FrameworkPanelView(), []);
+        public readonly FrameworkPanelView View = new();
+
+        protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(View, []);
 
         public override void OnGetPackedEvent(int eventID, object[] objs)
         {

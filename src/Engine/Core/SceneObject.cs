@@ -102,6 +102,9 @@ public sealed partial class SceneObject
 
     public IReadOnlyList<Component> Components => m_Components;
 
+    /// <summary>The component list itself, for the engine's per-frame walks: its enumerator is a struct, so a walk allocates nothing.</summary>
+    internal List<Component> ComponentList => m_Components;
+
     public void SetActive(bool value)
     {
         if (m_ActiveSelf == value || IsDestroyed)

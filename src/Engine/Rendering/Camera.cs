@@ -46,6 +46,9 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras => k_Enabled;
 
+    /// <summary>The enabled cameras as the list itself, for the draw system's per-frame walk.</summary>
+    internal static List<Camera> EnabledList => k_Enabled;
+
     /// <summary>The first camera that draws (the lowest depth), or null when none is enabled.</summary>
     public static Camera? Main => k_Enabled.Count > 0 ? k_Enabled[0] : null;
 

@@ -24,9 +24,10 @@ public sealed class DrawSystem : EngineSystem
         list.EnsureBegun(Clock.FrameCount);
         WorldDrawers.SubmitAll(list);
         Camera.SortByDepth();
-        foreach (var cam in Camera.AllCameras)
+        var cameras = Camera.EnabledList;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            Project(cam, list.World, list.AddPass(cam));
+            Project(cameras[i], list.World, list.AddPass(cameras[i]));
         }
         list.MarkComplete();
     }
