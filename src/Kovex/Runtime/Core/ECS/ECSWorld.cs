@@ -96,7 +96,7 @@ public sealed partial class ECSWorld
             if (component != null)
             {
                 m_ComponentPools[id].Collect(component);
-                entity[id] = null;
+                entity.SetSlot(id, null);
             }
         }
         m_EntityDic.Remove(entity.uid);
@@ -117,7 +117,7 @@ public sealed partial class ECSWorld
         }
         var component = m_ComponentPools[componentID].ConstructForced();
         component.Init();
-        entity[componentID] = component;
+        entity.SetSlot(componentID, component);
         m_ActionAddComponent[componentID]?.Invoke(entity);
     }
 
@@ -139,7 +139,7 @@ public sealed partial class ECSWorld
             return true;
         }
         m_ComponentPools[componentID].Collect(component);
-        entity[componentID] = null;
+        entity.SetSlot(componentID, null);
         return true;
     }
 
