@@ -8,9 +8,13 @@ namespace Kovex;
 /// </summary>
 public class BaseEvent
 {
+    /// <summary>The standard type name "debug".</summary>
     public const string DEBUG = "debug";
+    /// <summary>The standard type name "Complete".</summary>
     public const string COMPLETE = "Complete";
+    /// <summary>The standard type name "Update".</summary>
     public const string UPDATE = "Update";
+    /// <summary>The standard type name "Start".</summary>
     public const string START = "Start";
 
     internal const int _poolMaxSize = 500;
@@ -21,26 +25,32 @@ public class BaseEvent
     private string _type;
     private object? _eventObj;
 
+    /// <summary>Makes an event of the given type carrying the payload.</summary>
     public BaseEvent(string type, object? eventObj)
     {
         _type = type;
         _eventObj = eventObj;
     }
 
+    /// <summary>Makes an event of the given type with no payload.</summary>
     public BaseEvent(string type) : this(type, null)
     {
     }
 
+    /// <summary>The event type listeners are registered under.</summary>
     public string Type => _type;
 
+    /// <summary>The payload the dispatcher passed along, or null.</summary>
     public object? EventObj => _eventObj;
 
+    /// <summary>Gives a recycled event a new type and payload.</summary>
     public virtual void Reset(string type, object? eventObj)
     {
         _type = type;
         _eventObj = eventObj;
     }
 
+    /// <summary>Drops the payload and the type so a cached event holds nothing.</summary>
     public virtual void Clear()
     {
         _eventObj = null;

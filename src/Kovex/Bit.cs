@@ -7,6 +7,7 @@ public class Bit
 {
     private readonly byte[] m_SrcBytes;
 
+    /// <summary>Views the given array; changes made through the view change the array.</summary>
     public Bit(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
@@ -23,6 +24,7 @@ public class Bit
         }
     }
 
+    /// <summary>The byte array the view reads and writes.</summary>
     public byte[] ByteArray => m_SrcBytes;
 
     /// <summary>Bit <c>bitPos % 8</c> of byte <c>bitPos / 8</c>.</summary>

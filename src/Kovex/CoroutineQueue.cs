@@ -39,6 +39,7 @@ public sealed partial class CoroutineQueue
     private int m_Ver;
     private int m_CorIndex;
 
+    /// <summary>Makes an empty queue; with <paramref name="debug"/> set it logs what it does.</summary>
     public CoroutineQueue(bool debug)
     {
         this.debug = debug;
@@ -58,8 +59,10 @@ public sealed partial class CoroutineQueue
     /// <summary>Pending tasks; the running one is not counted.</summary>
     public int TaskCount => m_TaskList.Count;
 
+    /// <summary>Queues an ordinary task without a key or callback.</summary>
     public void Add(IEnumerator e) => Add(e, null);
 
+    /// <summary>Queues an ordinary task without a key, calling <paramref name="onProcess"/> when it finishes.</summary>
     public void Add(IEnumerator e, Action? onProcess)
     {
         ArgumentNullException.ThrowIfNull(e);
@@ -70,8 +73,10 @@ public sealed partial class CoroutineQueue
         }
     }
 
+    /// <summary>Queues an ordinary keyed task without a callback.</summary>
     public void Add(string key, IEnumerator e) => Add(key, e, DelegateConst.DefaultAction);
 
+    /// <summary>Queues an ordinary keyed task, calling <paramref name="onProcess"/> when it finishes.</summary>
     public void Add(string key, IEnumerator e, Action? onProcess)
     {
         ArgumentNullException.ThrowIfNull(e);
@@ -82,6 +87,7 @@ public sealed partial class CoroutineQueue
         }
     }
 
+    /// <summary>Queues a keyed priority task without a callback.</summary>
     public void AddPrior(string key, IEnumerator e) => AddPrior(key, e, DelegateConst.DefaultAction);
 
     /// <summary>Queues a keyed priority task after the priority tasks already pending, before every ordinary one.</summary>

@@ -16,16 +16,22 @@ public sealed class DelayBehaviour : Behaviour
 
     internal IReadOnlyList<DelayQueue> FixedDelayQueues => m_FixedDelayQueueList;
 
+    /// <summary>Adds a queue to those updated every frame.</summary>
     public void AddDelayQueue(DelayQueue queue) => m_DelayQueueList.Add(queue);
 
+    /// <summary>Stops updating a queue every frame.</summary>
     public void RemoveDelayQueue(DelayQueue queue) => m_DelayQueueList.Remove(queue);
 
+    /// <summary>Adds a queue to those updated every physics step.</summary>
     public void AddFixedDelayQueue(DelayQueue queue) => m_FixedDelayQueueList.Add(queue);
 
+    /// <summary>Stops updating a queue every physics step.</summary>
     public void RemoveFixedDelayQueue(DelayQueue queue) => m_FixedDelayQueueList.Remove(queue);
 
+    /// <inheritdoc/>
     protected override void OnFrame() => UpdateQueues(m_DelayQueueList);
 
+    /// <inheritdoc/>
     protected override void OnPhysicsStep() => UpdateQueues(m_FixedDelayQueueList);
 
     private static void UpdateQueues(List<DelayQueue> list)

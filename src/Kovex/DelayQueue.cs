@@ -34,8 +34,10 @@ public sealed partial class DelayQueue
     /// <summary>Counts disposals, so an update can tell that a step disposed its own queue.</summary>
     private int m_DisposeCount;
 
+    /// <summary>When set, every task added is logged with the call stack that added it.</summary>
     public bool debug;
 
+    /// <summary>Makes a stopped queue, updated every physics step when <paramref name="fixedUpdate"/> is set and every frame otherwise.</summary>
     public DelayQueue(bool fixedUpdate)
     {
         b_FixedUpdate = fixedUpdate;
@@ -47,29 +49,38 @@ public sealed partial class DelayQueue
     /// <summary>Pending tasks, a held or cut-off one included.</summary>
     public int Count => m_TaskActionList.Count;
 
+    /// <summary>True while the queue is registered with its host and being updated.</summary>
     public bool isRunning => b_Running;
 
+    /// <summary>Queues a task of the given step count, held after each step until <paramref name="onAllowNext"/> answers true.</summary>
     public void AddTask(Action<int>? onProcess, Func<bool>? onAllowNext, int processTimes, bool continuous, bool startAtOnce) =>
         Add(onProcess, onAllowNext, processTimes, continuous, startAtOnce, false);
 
+    /// <summary>Queues a one-step task held until <paramref name="onAllowNext"/> answers true.</summary>
     public void AddTask(Action<int>? onProcess, Func<bool>? onAllowNext, bool continuous, bool startAtOnce) =>
         Add(onProcess, onAllowNext, 1, continuous, startAtOnce, false);
 
+    /// <summary>Queues a task of the given step count that is never held.</summary>
     public void AddTask(Action<int>? onProcess, int processTimes, bool continuous, bool startAtOnce) =>
         Add(onProcess, DelegateConst.DefaultBoolFunc, processTimes, continuous, startAtOnce, false);
 
+    /// <summary>Queues a one-step task that is never held.</summary>
     public void AddTask(Action<int>? onProcess, bool startAtOnce) =>
         Add(onProcess, DelegateConst.DefaultBoolFunc, 1, false, startAtOnce, false);
 
+    /// <summary>Puts a task of the given step count, held by <paramref name="onAllowNext"/>, before every pending task.</summary>
     public void AddTaskFirst(Action<int>? onProcess, Func<bool>? onAllowNext, int processTimes, bool continuous, bool startAtOnce) =>
         Add(onProcess, onAllowNext, processTimes, continuous, startAtOnce, true);
 
+    /// <summary>Puts a one-step task held by <paramref name="onAllowNext"/> before every pending task.</summary>
     public void AddTaskFirst(Action<int>? onProcess, Func<bool>? onAllowNext, bool continuous, bool startAtOnce) =>
         Add(onProcess, onAllowNext, 1, continuous, startAtOnce, true);
 
+    /// <summary>Puts a task of the given step count that is never held before every pending task.</summary>
     public void AddTaskFirst(Action<int>? onProcess, int processTimes, bool continuous, bool startAtOnce) =>
         Add(onProcess, DelegateConst.DefaultBoolFunc, processTimes, continuous, startAtOnce, true);
 
+    /// <summary>Puts a one-step task that is never held before every pending task.</summary>
     public void AddTaskFirst(Action<int>? onProcess, bool startAtOnce) =>
         Add(onProcess, DelegateConst.DefaultBoolFunc, 1, false, startAtOnce, true);
 

@@ -8,6 +8,7 @@ public class EventDispatcher
 {
     private readonly Dictionary<string, Action<BaseEvent>> _eventDictionary = [];
 
+    /// <summary>True when at least one listener is registered for the type.</summary>
     public bool HasEventListener(string type) => _eventDictionary.ContainsKey(type);
 
     /// <summary>Holds the listener once per type; adding it again moves it to the end.</summary>
@@ -24,6 +25,7 @@ public class EventDispatcher
         }
     }
 
+    /// <summary>Removes the listener from the type; nothing happens when it was not registered.</summary>
     public void RemoveEventListener(string type, Action<BaseEvent> listener)
     {
         if (listener == null || !_eventDictionary.TryGetValue(type, out var listeners))
@@ -41,6 +43,7 @@ public class EventDispatcher
         }
     }
 
+    /// <summary>Removes every listener of every type.</summary>
     public void RemoveAllEventListender() => _eventDictionary.Clear();
 
     /// <summary>

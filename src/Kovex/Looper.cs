@@ -19,7 +19,9 @@ public sealed class Looper
     [ResetOnStart]
     private static void ResetHost() => k_LooperManager = null;
 
+    /// <summary>A free integer the handler can read, set by <c>PlayLoop</c>.</summary>
     public int integerParam;
+    /// <summary>A free float the handler can read, set by <c>PlayLoop</c>.</summary>
     public float floatParam;
 
     private readonly Func<Looper, bool> m_Handler;
@@ -30,6 +32,7 @@ public sealed class Looper
     private int m_CurrentTimes;
     private bool m_Result = true;
 
+    /// <summary>Makes a looper calling <paramref name="handler"/> every <paramref name="interval"/> seconds, at most <paramref name="times"/> times (0 for no limit).</summary>
     public Looper(Func<Looper, bool> handler, float interval, int times, bool startAtOnce, Action<Looper>? endcall)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -43,18 +46,22 @@ public sealed class Looper
         }
     }
 
+    /// <summary>Makes a looper calling <paramref name="handler"/> every frame without a limit.</summary>
     public Looper(Func<Looper, bool> handler, Action<Looper>? endcall) : this(handler, 0f, 0, true, endcall)
     {
     }
 
+    /// <summary>Makes a looper calling <paramref name="handler"/> every frame, at most <paramref name="times"/> times.</summary>
     public Looper(Func<Looper, bool> handler, int times, Action<Looper>? endcall) : this(handler, 0f, times, true, endcall)
     {
     }
 
+    /// <summary>Makes a looper calling <paramref name="handler"/> every <paramref name="interval"/> seconds without a limit.</summary>
     public Looper(Func<Looper, bool> handler, float interval, Action<Looper>? endcall) : this(handler, interval, 0, true, endcall)
     {
     }
 
+    /// <summary>Makes a looper calling <paramref name="handler"/> every <paramref name="interval"/> seconds without a limit, first at once or after one interval.</summary>
     public Looper(Func<Looper, bool> handler, float interval, bool startAtOnce, Action<Looper>? endcall) : this(handler, interval, 0, startAtOnce, endcall)
     {
     }
@@ -64,6 +71,7 @@ public sealed class Looper
 
     private static float Now => Clock.GameTime;
 
+    /// <summary>Makes a looper and hands it to the shared manager, which updates it every frame until it dies.</summary>
     public static Looper PlayLoop(Func<Looper, bool> handler, float interval, int times, bool startAtOnce, Action<Looper>? endcall, int integerParam, float floatParam)
     {
         var looper = new Looper(handler, interval, times, startAtOnce, endcall)
@@ -75,12 +83,15 @@ public sealed class Looper
         return looper;
     }
 
+    /// <summary>Starts a shared looper calling <paramref name="handler"/> every frame without a limit.</summary>
     public static Looper PlayLoop(Func<Looper, bool> handler, Action<Looper>? endcall, int integerParam, float floatParam) =>
         PlayLoop(handler, 0f, 0, true, endcall, integerParam, floatParam);
 
+    /// <summary>Starts a shared looper calling <paramref name="handler"/> every <paramref name="interval"/> seconds without a limit.</summary>
     public static Looper PlayLoop(Func<Looper, bool> handler, float interval, bool startAtOnce, Action<Looper>? endcall, int integerParam, float floatParam) =>
         PlayLoop(handler, interval, 0, startAtOnce, endcall, integerParam, floatParam);
 
+    /// <summary>Starts a shared looper calling <paramref name="handler"/> every frame, at most <paramref name="times"/> times.</summary>
     public static Looper PlayLoop(Func<Looper, bool> handler, int times, Action<Looper>? endcall, int integerParam, float floatParam) =>
         PlayLoop(handler, 0f, times, true, endcall, integerParam, floatParam);
 
@@ -118,6 +129,7 @@ public sealed class Looper
         m_CurrentTimes = 0;
     }
 
+    /// <summary>Starts the current interval again from now.</summary>
     public void ResetTime() => m_StartTime = Now;
 
     private void _UpdateLogic()

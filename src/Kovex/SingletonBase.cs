@@ -11,9 +11,11 @@ public abstract class SingletonBase<T> : EventDispatcher where T : class, new()
     [KeptAcrossRuns("a plain object, not a scene object: one per process, as its name says")]
     private static T? _instance;
 
+    /// <summary>Lets only subclasses be made.</summary>
     protected SingletonBase()
     {
     }
 
+    /// <summary>The one instance, made on first read.</summary>
     public static T Ins => _instance ??= new T();
 }

@@ -1,7 +1,7 @@
 namespace Engine.Animation;
 
 /// <summary>What a property curve drives on its target object.</summary>
-public enum AnimatedProperty
+internal enum AnimatedProperty
 {
     /// <summary>The transform's local position.</summary>
     LocalPosition,

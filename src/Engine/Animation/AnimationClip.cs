@@ -16,8 +16,10 @@ public sealed class AnimationClip : DataAsset
     /// <summary>Length in seconds; 0 takes the time of the last key.</summary>
     public float length;
 
+    /// <summary>The property curves the clip plays.</summary>
     public List<PropertyCurve> curves = [];
 
+    /// <summary>The sprite tracks the clip plays.</summary>
     public List<SpriteTrack> sprites = [];
 
     internal bool m_Built;
@@ -60,6 +62,7 @@ public sealed class AnimationClip : DataAsset
         return Math.Clamp(t, 0, clipLength);
     }
 
+    /// <summary>Checks the clip once it is read, reporting what is wrong with it.</summary>
     protected internal override void OnAfterRead(ReadContext ctx) => Build("$", ctx.Error);
 
     /// <summary>Checks the clip once and builds its tables; later calls answer the first result.</summary>

@@ -6,10 +6,13 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationCondition
 {
+    /// <summary>The name of the parameter tested.</summary>
     public string parameter = "";
 
+    /// <summary>How the parameter is compared.</summary>
     public AnimationConditionMode mode;
 
+    /// <summary>The number a numeric parameter is compared with.</summary>
     public float threshold;
 
     internal int m_ParameterIndex = -1;

@@ -19,8 +19,10 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationController : DataAsset
 {
+    /// <summary>The parameters its transitions test.</summary>
     public List<AnimationParameter> parameters = [];
 
+    /// <summary>The states, each with its clip and its transitions.</summary>
     public List<AnimationState> states = [];
 
     /// <summary>Transitions tried before the current state's own, from whatever state is current.</summary>
@@ -57,6 +59,7 @@ public sealed class AnimationController : DataAsset
         return -1;
     }
 
+    /// <summary>Checks the controller once it is read, reporting what is wrong with it.</summary>
     protected internal override void OnAfterRead(ReadContext ctx) => Build(ctx.Error);
 
     /// <summary>Checks a controller made in code at its first use, logging what is wrong with it once.</summary>

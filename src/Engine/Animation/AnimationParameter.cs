@@ -6,8 +6,10 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class AnimationParameter
 {
+    /// <summary>The parameter's name, as the state machine's setters take it.</summary>
     public string name = "";
 
+    /// <summary>The kind of value the parameter holds.</summary>
     public AnimationParameterType type;
 
     /// <summary>The value at the start (true/false for bools and triggers, a number otherwise).</summary>
@@ -16,8 +18,10 @@ public sealed class AnimationParameter
     /// <summary>The name's hash, <see cref="AnimationStateMachine.HashOf"/>; set when the controller is checked.</summary>
     public int NameHash { get; internal set; }
 
+    /// <summary>The parameter's name.</summary>
     public string Name => name;
 
+    /// <summary>The kind of value the parameter holds.</summary>
     public AnimationParameterType Type => type;
 
     internal float DefaultNumber => @default.Count > 0 ? @default.X : 0f;

@@ -50,6 +50,7 @@ public sealed partial class AnimationStateMachine : Behaviour
     [TemplateField]
     public bool KeepStateOnDisable { get; set; }
 
+    /// <summary>True when a controller is set.</summary>
     public bool HasController => m_Controller != null;
 
     /// <summary>The stable hash of a parameter or state name: 32-bit FNV-1a of its UTF-8 bytes.</summary>
@@ -74,49 +75,67 @@ public sealed partial class AnimationStateMachine : Behaviour
     /// <summary>The controller's parameters (empty without a usable controller).</summary>
     public IReadOnlyList<AnimationParameter> Parameters => EnsureStarted() ? m_Running!.parameters : [];
 
+    /// <summary>True when the controller has a parameter with the name hash.</summary>
     public bool HasParameter(int hash) => EnsureStarted() && m_Running!.ParameterIndex(hash) >= 0;
 
+    /// <summary>True when the controller has a parameter with the name.</summary>
     public bool HasParameter(string name) => HasParameter(HashOf(name));
 
+    /// <summary>Sets a bool parameter by name.</summary>
     public void SetBool(string name, bool value) => SetInt(HashOf(name), value ? 1 : 0, AnimationParameterType.Bool, name);
 
+    /// <summary>Sets a bool parameter by name hash.</summary>
     public void SetBool(int hash, bool value) => SetInt(hash, value ? 1 : 0, AnimationParameterType.Bool, null);
 
     /// <summary>A bool's value, or whether a trigger is set.</summary>
     public bool GetBool(string name) => GetInt(HashOf(name), AnimationParameterType.Bool, name) != 0;
 
+    /// <summary>A bool's value, or whether a trigger is set, by name hash.</summary>
     public bool GetBool(int hash) => GetInt(hash, AnimationParameterType.Bool, null) != 0;
 
     /// <summary>Sets a trigger; it stays set until a transition it fires consumes it, or it is reset.</summary>
     public void SetTrigger(string name) => SetInt(HashOf(name), 1, AnimationParameterType.Trigger, name);
 
+    /// <summary>Sets a trigger by name hash.</summary>
     public void SetTrigger(int hash) => SetInt(hash, 1, AnimationParameterType.Trigger, null);
 
+    /// <summary>Clears a trigger by name.</summary>
     public void ResetTrigger(string name) => SetInt(HashOf(name), 0, AnimationParameterType.Trigger, name);
 
+    /// <summary>Clears a trigger by name hash.</summary>
     public void ResetTrigger(int hash) => SetInt(hash, 0, AnimationParameterType.Trigger, null);
 
+    /// <summary>Sets an int parameter by name.</summary>
     public void SetInt(string name, int value) => SetInt(HashOf(name), value, AnimationParameterType.Int, name);
 
+    /// <summary>Sets an int parameter by name hash.</summary>
     public void SetInt(int hash, int value) => SetInt(hash, value, AnimationParameterType.Int, null);
 
+    /// <summary>An int parameter's value by name.</summary>
     public int GetInt(string name) => GetInt(HashOf(name), AnimationParameterType.Int, name);
 
+    /// <summary>An int parameter's value by name hash.</summary>
     public int GetInt(int hash) => GetInt(hash, AnimationParameterType.Int, null);
 
+    /// <summary>Sets a float parameter by name.</summary>
     public void SetFloat(string name, float value) => SetFloat(HashOf(name), value, name);
 
+    /// <summary>Sets a float parameter by name hash.</summary>
     public void SetFloat(int hash, float value) => SetFloat(hash, value, null);
 
+    /// <summary>A float parameter's value by name.</summary>
     public float GetFloat(string name) => GetFloat(HashOf(name), name);
 
+    /// <summary>A float parameter's value by name hash.</summary>
     public float GetFloat(int hash) => GetFloat(hash, null);
 
     /// <summary>Name of the current state of the first layer ("" without a usable controller).</summary>
     public string CurrentStateName => EnsureStarted() ? m_Running!.states[m_State].name : "";
 
+    /// <summary>The name hash of the current state of the first layer (0 without a usable controller).</summary>
     public int CurrentStateNameHash => EnsureStarted() ? m_Running!.states[m_State].NameHash : 0;
 
+    /// <summary>True when the current state of the first layer has the name.</summary>
     public bool IsInState(string stateName) => EnsureStarted() && m_Running!.states[m_State].name == stateName;
 
     /// <summary>Time in the current state in plays of its clip (1.5: half way through the second play).</summary>
@@ -128,8 +147,10 @@ public sealed partial class AnimationStateMachine : Behaviour
     /// <summary>The state a transition in progress goes to, else "".</summary>
     public string NextStateName => EnsureStarted() && m_Next >= 0 ? m_Running!.states[m_Next].name : "";
 
+    /// <summary>Joins the animation system, which advances the machine every frame.</summary>
     protected override void OnEnabled() => AnimationSystem.Current?.Add(this);
 
+    /// <summary>Leaves the animation system.</summary>
     protected override void OnDisabled()
     {
         AnimationSystem.Current?.Remove(this);

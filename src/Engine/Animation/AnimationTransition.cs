@@ -11,6 +11,7 @@ public sealed class AnimationTransition
     /// <summary>Name of the state it goes to.</summary>
     public string to = "";
 
+    /// <summary>The conditions that must all hold for the transition to fire.</summary>
     public List<AnimationCondition> conditions = [];
 
     /// <summary>

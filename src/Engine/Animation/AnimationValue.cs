@@ -10,12 +10,14 @@ namespace Engine.Animation;
 /// </summary>
 public readonly struct AnimationValue : IEquatable<AnimationValue>
 {
+    /// <summary>A single number.</summary>
     public AnimationValue(float x)
     {
         Count = 1;
         X = x;
     }
 
+    /// <summary>Three numbers, as a vector.</summary>
     public AnimationValue(float x, float y, float z)
     {
         Count = 3;
@@ -24,6 +26,7 @@ public readonly struct AnimationValue : IEquatable<AnimationValue>
         Z = z;
     }
 
+    /// <summary>Four numbers, as a colour or a quaternion.</summary>
     public AnimationValue(float x, float y, float z, float w)
     {
         Count = 4;
@@ -45,14 +48,19 @@ public readonly struct AnimationValue : IEquatable<AnimationValue>
     /// <summary>How many of the numbers are given (0 for an unset value).</summary>
     public int Count { get; }
 
+    /// <summary>The first number.</summary>
     public float X { get; }
 
+    /// <summary>The second number.</summary>
     public float Y { get; }
 
+    /// <summary>The third number.</summary>
     public float Z { get; }
 
+    /// <summary>The fourth number.</summary>
     public float W { get; }
 
+    /// <summary>The number at position 0 to 3.</summary>
     public float this[int index] => index switch
     {
         0 => X,
@@ -61,24 +69,33 @@ public readonly struct AnimationValue : IEquatable<AnimationValue>
         _ => W,
     };
 
+    /// <summary>The colour's four channels.</summary>
     public static AnimationValue FromColor(Color c) => new(c.R, c.G, c.B, c.A);
 
+    /// <summary>The vector's three components.</summary>
     public static AnimationValue FromVector(System.Numerics.Vector3 v) => new(v.X, v.Y, v.Z);
 
+    /// <summary>Blends each number from <paramref name="a"/> to <paramref name="b"/> by <paramref name="t"/>.</summary>
     public static AnimationValue Lerp(AnimationValue a, AnimationValue b, float t) => new(
         Math.Max(a.Count, b.Count), a.X + ((b.X - a.X) * t), a.Y + ((b.Y - a.Y) * t), a.Z + ((b.Z - a.Z) * t), a.W + ((b.W - a.W) * t));
 
+    /// <summary>True when both have the same count and the same numbers.</summary>
     public bool Equals(AnimationValue other) =>
         Count == other.Count && X == other.X && Y == other.Y && Z == other.Z && W == other.W;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is AnimationValue v && Equals(v);
 
+    /// <inheritdoc/>
     public override int GetHashCode() => HashCode.Combine(Count, X, Y, Z, W);
 
+    /// <summary>True when both have the same count and the same numbers.</summary>
     public static bool operator ==(AnimationValue a, AnimationValue b) => a.Equals(b);
 
+    /// <summary>True when the counts or the numbers differ.</summary>
     public static bool operator !=(AnimationValue a, AnimationValue b) => !a.Equals(b);
 
+    /// <summary>The given numbers, for log lines.</summary>
     public override string ToString() => Count switch
     {
         0 => "()",

@@ -6,5 +6,6 @@ namespace Engine.Animation;
 /// </summary>
 public interface IAlphaTarget
 {
+    /// <summary>The opacity, 0 to 1.</summary>
     float Alpha { get; set; }
 }

@@ -11,10 +11,13 @@ public sealed class PropertyCurve
     /// <summary>Child path from the animated object ("" for the object itself).</summary>
     public string path = "";
 
+    /// <summary>The animated property's name, optionally with a channel.</summary>
     public string property = "";
 
+    /// <summary>How values between keys are found.</summary>
     public CurveInterpolation interpolation;
 
+    /// <summary>The keys, in time order.</summary>
     public List<CurveKey> keys = [];
 
     internal AnimatedProperty m_Property;

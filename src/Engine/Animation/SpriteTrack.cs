@@ -9,6 +9,7 @@ public sealed class SpriteTrack
     /// <summary>Child path from the animated object ("" for the object itself).</summary>
     public string path = "";
 
+    /// <summary>The frames, in time order.</summary>
     public List<SpriteFrame> frames = [];
 
     internal float[] m_Times = [];

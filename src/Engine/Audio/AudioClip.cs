@@ -8,6 +8,7 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioClip : Asset
 {
+    /// <summary>Makes a clip over a file's bytes with the facts read from its header.</summary>
     public AudioClip(AudioFormat format, byte[] data, int channels, int frequency, long sampleFrames)
     {
         Format = format;
@@ -17,11 +18,13 @@ public sealed class AudioClip : Asset
         SampleFrames = sampleFrames;
     }
 
+    /// <summary>The file's encoding.</summary>
     public AudioFormat Format { get; }
 
     /// <summary>The whole file.</summary>
     public byte[] Data { get; }
 
+    /// <summary>The number of channels (1 mono, 2 stereo).</summary>
     public int Channels { get; }
 
     /// <summary>Samples a second (per channel).</summary>
@@ -33,5 +36,6 @@ public sealed class AudioClip : Asset
     /// <summary>Seconds.</summary>
     public float Length => Frequency > 0 ? (float)((double)SampleFrames / Frequency) : 0f;
 
+    /// <summary>Tells the sound device to drop what it decoded for the clip.</summary>
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);
 }

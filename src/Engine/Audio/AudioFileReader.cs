@@ -8,7 +8,7 @@ namespace Engine.Audio;
 /// Reads the headers of WAV and OGG Vorbis files: enough to know the channels, the sample rate and the
 /// length, and to refuse files that are not sounds before they reach the sound device.
 /// </summary>
-public static class AudioFileReader
+internal static class AudioFileReader
 {
     internal static void Register()
     {

@@ -11,6 +11,7 @@ public static class AudioOutput
     private static IAudioDevice k_Device = new HeadlessAudioDevice();
     private static readonly List<AudioVoice> k_Voices = [];
 
+    /// <summary>The sound device voices play on.</summary>
     public static IAudioDevice Device => k_Device;
 
     /// <summary>The headless device's record, or null when a real device plays.</summary>

@@ -16,9 +16,11 @@ public sealed class AudioSource : Behaviour
     private bool m_Loop;
     private bool b_Paused;
 
+    /// <summary>The clip <see cref="Play"/> starts.</summary>
     [TemplateField]
     public AudioClip? Clip { get; set; }
 
+    /// <summary>Whether the source's own clip starts again when it ends; changing it reaches a clip that is playing.</summary>
     [TemplateField]
     public bool Loop
     {
@@ -67,6 +69,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>True while the clip or a one-shot plays and the source is not paused.</summary>
     public bool IsPlaying => !b_Paused && (m_Main != null || m_OneShots.Count > 0);
 
+    /// <summary>True while the source is paused.</summary>
     public bool IsPaused => b_Paused;
 
     /// <summary>Seconds into the clip (0 when it is not playing).</summary>
@@ -124,6 +127,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Goes on with everything the source paused.</summary>
     public void UnPause() => ResumeAll();
 
     /// <summary>Ends everything the source plays; the next <see cref="Play"/> starts from the beginning.</summary>
@@ -174,6 +178,7 @@ public sealed class AudioSource : Behaviour
     // A source that is switched off, or whose object is inactive or gone, makes no sound.
     private bool CanPlay() => !IsDestroyed && IsActiveAndEnabled;
 
+    /// <summary>Starts the clip when <see cref="PlayOnEnable"/> is set.</summary>
     protected override void OnEnabled()
     {
         if (PlayOnEnable && Clip != null)
@@ -182,7 +187,9 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops everything the source plays.</summary>
     protected override void OnDisabled() => Stop();
 
+    /// <summary>Stops everything the source plays.</summary>
     protected override void OnDestroyed() => Stop();
 }

@@ -4,7 +4,7 @@ using Engine.Time;
 namespace Engine.Audio;
 
 /// <summary>Moves the playing sounds on once a frame, by real time (sounds do not follow the time scale).</summary>
-public sealed class AudioSystem : EngineSystem
+internal sealed class AudioSystem : EngineSystem
 {
     public override void OnLateFrame() => AudioOutput.Advance(Clock.UnscaledDeltaTime);
 

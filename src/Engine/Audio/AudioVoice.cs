@@ -19,14 +19,19 @@ public sealed class AudioVoice
         Volume = volume;
     }
 
+    /// <summary>A number telling the voice apart from every other in the process.</summary>
     public int Id { get; }
 
+    /// <summary>The clip played.</summary>
     public AudioClip Clip { get; }
 
+    /// <summary>The source playing it.</summary>
     public AudioSource Source { get; }
 
+    /// <summary>True for a one-shot, false for the source's own clip.</summary>
     public bool IsOneShot { get; }
 
+    /// <summary>Whether the clip starts again when it ends.</summary>
     public bool Loop { get; internal set; }
 
     /// <summary>0..1, the source's volume times the one-shot's scale.</summary>
@@ -35,6 +40,7 @@ public sealed class AudioVoice
     /// <summary>A one-shot's share of its source's volume.</summary>
     internal float Scale { get; }
 
+    /// <summary>True while the voice is paused.</summary>
     public bool IsPaused { get; internal set; }
 
     /// <summary>Seconds played (wrapping for a loop).</summary>

@@ -11,6 +11,7 @@ public sealed class HeadlessAudioDevice : IAudioDevice
 {
     private readonly List<AudioEvent> m_Events = [];
 
+    /// <summary>Always true: nothing is heard.</summary>
     public bool IsSilent => true;
 
     /// <summary>Everything that happened, in order.</summary>
@@ -22,28 +23,37 @@ public sealed class HeadlessAudioDevice : IAudioDevice
     /// <summary>Names of the clips started, in order.</summary>
     public IEnumerable<string> PlayedClips => Played.Select(e => e.Clip);
 
+    /// <summary>Forgets everything recorded so far.</summary>
     public void Clear() => m_Events.Clear();
 
+    /// <summary>Records the start.</summary>
     public void Play(AudioVoice voice) => Add(AudioEventKind.Play, voice);
 
+    /// <summary>Records the pause.</summary>
     public void Pause(AudioVoice voice) => Add(AudioEventKind.Pause, voice);
 
+    /// <summary>Records the resumption.</summary>
     public void Resume(AudioVoice voice) => Add(AudioEventKind.Resume, voice);
 
+    /// <summary>Records the end.</summary>
     public void Stop(AudioVoice voice) => Add(AudioEventKind.Stop, voice);
 
+    /// <summary>Nothing to change: there is no sound.</summary>
     public void Update(AudioVoice voice)
     {
     }
 
+    /// <summary>Nothing to do: there is no sound.</summary>
     public void Tick()
     {
     }
 
+    /// <summary>Nothing to drop: nothing is decoded.</summary>
     public void Release(AudioClip clip)
     {
     }
 
+    /// <summary>Nothing to free.</summary>
     public void Dispose()
     {
     }

@@ -9,10 +9,13 @@ public interface IAudioDevice : IDisposable
     /// <summary>True when nothing can be heard (headless, or no sound card).</summary>
     bool IsSilent { get; }
 
+    /// <summary>Starts the voice from its current time.</summary>
     void Play(AudioVoice voice);
 
+    /// <summary>Pauses the voice, keeping its place.</summary>
     void Pause(AudioVoice voice);
 
+    /// <summary>Goes on with a paused voice from where it stopped.</summary>
     void Resume(AudioVoice voice);
 
     /// <summary>Ends the voice (stopped, or a clip that ran out).</summary>

@@ -14,5 +14,6 @@ public abstract class Asset
     {
     }
 
+    /// <summary>The asset's kind and resource path, for log lines.</summary>
     public override string ToString() => $"{GetType().Name} \"{ResourcePath}\"";
 }

@@ -27,8 +27,10 @@ public sealed class AssetLoadOperation : AsyncOperation
         }
     }
 
+    /// <summary>The resource path being loaded.</summary>
     public string ResourcePath { get; }
 
+    /// <summary>The kind of asset asked for.</summary>
     public Type RequestedType { get; }
 
     /// <summary>The loaded asset once done; null when it was missing or broken (see the error, logged unless the load was unlogged).</summary>
@@ -37,6 +39,7 @@ public sealed class AssetLoadOperation : AsyncOperation
     /// <summary>True for an unlogged load of a path with no file for it; such a load is done at once.</summary>
     public bool IsMissing { get; }
 
+    /// <summary>Finishes the load on the frame after it was asked for.</summary>
     protected internal override bool Tick()
     {
         if (Time.Clock.FrameCount <= m_StartFrame)

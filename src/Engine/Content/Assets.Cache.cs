@@ -7,8 +7,10 @@ public static partial class Assets
 {
     private static readonly Dictionary<string, List<object>> k_Cache = [];
 
+    /// <summary>True when an asset of any kind at the path is in the cache.</summary>
     public static bool IsCached(string path) => k_Cache.ContainsKey(path);
 
+    /// <summary>The number of cached assets, all kinds counted.</summary>
     public static int CachedCount => k_Cache.Sum(kv => kv.Value.Count);
 
     /// <summary>Drops one asset from the cache.</summary>

@@ -14,6 +14,7 @@ public static partial class Assets
 
     private static readonly List<LoaderEntry> k_Loaders = [];
 
+    /// <summary>The JSON settings every asset file is read with: trailing commas and comments are allowed.</summary>
     public static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     static Assets()

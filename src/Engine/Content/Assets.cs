@@ -14,11 +14,13 @@ public static partial class Assets
 {
     private static readonly HashSet<(string file, Type type)> k_Loading = [];
 
+    /// <summary>The asset of kind <typeparamref name="T"/> at the path, or null (the error logged) when it is missing or broken.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
     /// <summary>An asset of any kind at the path (templates and data assets before text).</summary>
     public static object? Load(string path) => Load(path, typeof(object));
 
+    /// <summary>The asset of the given kind at the path, or null (the error logged) when it is missing or broken.</summary>
     public static object? Load(string path, Type type)
     {
         var result = LoadUnlogged(path, type, out var error);

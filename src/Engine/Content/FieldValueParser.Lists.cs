@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Engine.Content;
 
 // Arrays and lists, whose elements may be references to objects of the same template.
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     private static bool IsListType(Type type) =>
         type.IsArray || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));

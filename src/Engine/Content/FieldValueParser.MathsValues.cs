@@ -5,7 +5,7 @@ using Engine.Core;
 namespace Engine.Content;
 
 // Vectors, rotations and colours, written as number lists or as objects with named parts.
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     private static bool IsMathsValue(Type type) =>
         type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion) || type == typeof(Color);

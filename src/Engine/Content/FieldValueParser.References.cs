@@ -7,7 +7,7 @@ namespace Engine.Content;
 
 // References: to objects and components of the same template (resolved once the whole file is read) and to
 // other assets by resource path.
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     private static bool IsRef(JsonElement json, Type type) =>
         json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out _)

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Engine.Content;
 
 // Strings, booleans, enums and numbers.
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     private static bool IsScalar(Type type) =>
         type == typeof(string) || type == typeof(bool) || type.IsEnum || type.IsPrimitive || type == typeof(decimal);

@@ -12,7 +12,7 @@ namespace Engine.Content;
 /// field) and references to objects and components of the same template ({"ref": "child/path"}).
 /// Other engine parts add parsers for their own value types with <see cref="Register"/>.
 /// </summary>
-public static partial class FieldValueParser
+internal static partial class FieldValueParser
 {
     /// <summary>A parser for one value type: (json, wanted type, context, where) → value; report errors on the context.</summary>
     public delegate object? Parser(JsonElement json, Type wanted, ReadContext ctx, string where);

@@ -7,15 +7,18 @@ public sealed class ReadContext
 {
     internal readonly List<(object target, System.Reflection.MemberInfo? member, int index, System.Collections.IList? list, string path, string? componentType, Type wanted, string where)> PendingRefs = [];
 
+    /// <summary>Starts reading the named file with no errors.</summary>
     public ReadContext(string file) => File = file;
 
     /// <summary>The resource path (or file) being read, named in every error.</summary>
     public string File { get; }
 
+    /// <summary>The errors found so far, each naming the file and the place.</summary>
     public List<string> Errors { get; } = [];
 
     /// <summary>The root of the hierarchy being read, when it is a template or scene.</summary>
     public SceneObject? Root { get; internal set; }
 
+    /// <summary>Records an error at <paramref name="where"/> in the file; the file is reported as broken.</summary>
     public void Error(string where, string message) => Errors.Add($"{File}: {where}: {message}");
 }

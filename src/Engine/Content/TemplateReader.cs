@@ -13,7 +13,7 @@ namespace Engine.Content;
 /// <c>{"type": "Template", "root": {object}}</c>; a scene file is <c>{"type": "Scene", "objects": [...]}</c>.
 /// Objects built here belong to no scene: they are templates until instanced.
 /// </summary>
-public static class TemplateReader
+internal static class TemplateReader
 {
     public static SceneObject? ReadTemplate(JsonElement doc, ReadContext ctx)
     {

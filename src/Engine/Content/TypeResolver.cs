@@ -5,7 +5,7 @@ using Engine.Platform;
 namespace Engine.Content;
 
 /// <summary>Finds types named in asset files, by full name or by simple name, among the program's assemblies.</summary>
-public static class TypeResolver
+internal static class TypeResolver
 {
     [KeptAcrossRuns("facts about the loaded types, true in every run")]
     private static readonly ConcurrentDictionary<string, Type?> k_Cache = new();

@@ -23,6 +23,7 @@ public abstract class Behaviour : Component
     internal int m_PhysicsSlot = -1;
     internal List<Routine>? m_Routines;
 
+    /// <summary>Whether the behaviour's hooks run while its object is active; switching it calls the enable and disable hooks.</summary>
     [TemplateField]
     public bool Enabled
     {
@@ -55,34 +56,42 @@ public abstract class Behaviour : Component
     /// <summary>True while the behaviour is enabled and its object is active in a loaded scene.</summary>
     public bool IsActiveAndEnabled => m_LiveInLoop;
 
+    /// <summary>Called once, when the object is first active in a scene.</summary>
     protected virtual void OnCreated()
     {
     }
 
+    /// <summary>Called each time the behaviour becomes enabled on an active object.</summary>
     protected virtual void OnEnabled()
     {
     }
 
+    /// <summary>Called each time the behaviour stops running: disabled, its object deactivated, or before it is destroyed.</summary>
     protected virtual void OnDisabled()
     {
     }
 
+    /// <summary>Called once, before the behaviour's first physics step or frame.</summary>
     protected virtual void OnFirstFrame()
     {
     }
 
+    /// <summary>Called every frame while the behaviour runs.</summary>
     protected virtual void OnFrame()
     {
     }
 
+    /// <summary>Called every physics step while the behaviour runs.</summary>
     protected virtual void OnPhysicsStep()
     {
     }
 
+    /// <summary>Called once, when the behaviour or its object is destroyed.</summary>
     protected virtual void OnDestroyed()
     {
     }
 
+    /// <summary>Called once, when the application quits.</summary>
     protected virtual void OnQuit()
     {
     }
@@ -107,6 +116,7 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>Stops a routine this behaviour started; others and null are ignored.</summary>
     public void StopRoutine(Routine? routine)
     {
         if (routine == null || routine.Owner != this)
@@ -116,6 +126,7 @@ public abstract class Behaviour : Component
         routine.Finish();
     }
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines()
     {
         if (m_Routines == null || m_Routines.Count == 0)

@@ -17,6 +17,7 @@ public sealed class CloneMap
         return m_Map.TryGetValue(value, out var copy) ? (T)copy : value;
     }
 
+    /// <summary>The copy of any reference into the source hierarchy, or the value itself when it is not one.</summary>
     public object? RemapObject(object? value) =>
         value != null && m_Map.TryGetValue(value, out var copy) ? copy : value;
 }

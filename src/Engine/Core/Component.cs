@@ -8,8 +8,10 @@ public abstract class Component
 {
     private SceneObject? m_SceneObject;
 
+    /// <summary>The object the component is on.</summary>
     public SceneObject SceneObject => m_SceneObject ?? throw new InvalidOperationException("component is not attached to an object");
 
+    /// <summary>The transform of the component's object.</summary>
     public Transform Transform => SceneObject.Transform;
 
     /// <summary>Name of the owning object.</summary>
@@ -23,11 +25,14 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => m_SceneObject = owner;
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>() where T : class => m_SceneObject?.GetComponent<T>();
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on the object or its descendants, or null.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
         m_SceneObject?.GetComponentInChildren<T>(includeInactive);
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on the object or its ancestors, or null.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         m_SceneObject?.GetComponentInParent<T>(includeInactive);
 
@@ -49,5 +54,6 @@ public abstract class Component
     {
     }
 
+    /// <summary>The component's kind and its object's name, for log lines.</summary>
     public override string ToString() => $"{GetType().Name} on {m_SceneObject?.Name ?? "(none)"}";
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.Core;
 
 /// <summary>Euler angles in degrees, applied z first, then x, then y.</summary>
-public static class EulerMath
+internal static class EulerMath
 {
     public const float Deg2Rad = MathF.PI / 180f;
     public const float Rad2Deg = 180f / MathF.PI;

@@ -3,8 +3,10 @@ namespace Engine.Core;
 // Adding, finding and removing the components of an object.
 public sealed partial class SceneObject
 {
+    /// <summary>Adds a new component of kind <typeparamref name="T"/> and returns it.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>Adds a new component of the given kind and returns it.</summary>
     public Component AddComponent(Type type)
     {
         if (IsDestroyed)
@@ -35,6 +37,7 @@ public sealed partial class SceneObject
         m_Components.Add(c);
     }
 
+    /// <summary>The first component of kind <typeparamref name="T"/> on the object, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components)
@@ -47,6 +50,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>The first component of the given kind on the object, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in m_Components)
@@ -59,12 +63,14 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Gets the first component of kind <typeparamref name="T"/> on the object; false when it has none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every component of kind <typeparamref name="T"/> on the object, in order.</summary>
     public List<T> GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -106,6 +112,7 @@ public sealed partial class SceneObject
         return null;
     }
 
+    /// <summary>Every component of kind <typeparamref name="T"/> on the object and its descendants, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -30,8 +30,10 @@ public sealed partial class SceneObject
         EngineRuntime.Loop.QueueDestroy(component);
     }
 
+    /// <summary>Destroys the object and its descendants at once.</summary>
     public static void DestroyImmediate(SceneObject? obj) => obj?.DestroyNow();
 
+    /// <summary>Removes the component at once.</summary>
     public static void DestroyImmediate(Component? component)
     {
         if (component == null || component.IsDestroyed)

@@ -18,6 +18,7 @@ public sealed partial class SceneObject
     internal Scene? m_Scene;
     internal bool m_Live;
 
+    /// <summary>Makes an object with a plain transform in the active scene.</summary>
     public SceneObject(string name = "New Object") : this(name, SceneManager.ActiveSceneForNewObjects, typeof(Transform))
     {
     }
@@ -45,15 +46,19 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>The object's name, as child paths and log lines give it.</summary>
     public string Name { get; set; }
 
+    /// <summary>The object's transform, always its first component.</summary>
     public Transform Transform { get; private set; }
 
     /// <summary>The scene the object is in, or null for a template.</summary>
     public Scene? Scene => m_Scene;
 
+    /// <summary>The object's own active flag, whatever its ancestors'.</summary>
     public bool ActiveSelf => m_ActiveSelf;
 
+    /// <summary>True when the object and all its ancestors are active.</summary>
     public bool ActiveInHierarchy
     {
         get
@@ -72,13 +77,16 @@ public sealed partial class SceneObject
     /// <summary>Active in a loaded scene and not destroyed: its behaviours run.</summary>
     public bool IsLive => m_Live;
 
+    /// <summary>True once the object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
     /// <summary>True when the object was marked to survive single-mode scene loads.</summary>
     public bool IsKeptAcrossLoads => m_Scene != null && m_Scene.IsKeptAcrossLoadsScene;
 
+    /// <summary>A flag marking the object as never moving, kept on copies.</summary>
     public bool IsStatic { get; set; }
 
+    /// <summary>The object's layer, 0 to 31, which physics queries filter by.</summary>
     public int Layer
     {
         get => m_Layer;
@@ -100,11 +108,13 @@ public sealed partial class SceneObject
     /// <summary>Raised when the layer changes (colliders listen).</summary>
     internal event Action<SceneObject>? LayerChanged;
 
+    /// <summary>The object's components, its transform first.</summary>
     public IReadOnlyList<Component> Components => m_Components;
 
     /// <summary>The component list itself, for the engine's per-frame walks: its enumerator is a struct, so a walk allocates nothing.</summary>
     internal List<Component> ComponentList => m_Components;
 
+    /// <summary>Sets the object's own active flag; ignored once the object is destroyed.</summary>
     public void SetActive(bool value)
     {
         if (m_ActiveSelf == value || IsDestroyed)
@@ -123,5 +133,6 @@ public sealed partial class SceneObject
 
     internal void SetLayerSilently(int value) => m_Layer = value;
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 }

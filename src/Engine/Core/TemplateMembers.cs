@@ -11,7 +11,7 @@ namespace Engine.Core;
 /// <see cref="TemplateFieldAttribute"/>, from the type itself and its bases below the engine's
 /// <see cref="Component"/>. Template files set these members; instancing copies them.
 /// </summary>
-public static class TemplateMembers
+internal static class TemplateMembers
 {
     [KeptAcrossRuns("facts about the loaded types, true in every run")]
     private static readonly ConcurrentDictionary<Type, MemberInfo[]> k_Cache = new();

@@ -24,14 +24,19 @@ public class Transform : Component
     /// <summary>Raised after the local position, rotation, scale or parent changed (physics listens).</summary>
     internal Action<Transform>? Changed;
 
+    /// <summary>The parent transform, or null for a root object.</summary>
     public Transform? Parent => m_Parent;
 
+    /// <summary>The number of children.</summary>
     public int ChildCount => m_Children.Count;
 
+    /// <summary>The child at the index, in sibling order.</summary>
     public Transform GetChild(int index) => m_Children[index];
 
+    /// <summary>The children, in sibling order.</summary>
     public IReadOnlyList<Transform> Children => m_Children;
 
+    /// <summary>The topmost ancestor (the transform itself for a root object).</summary>
     public Transform Root
     {
         get
@@ -45,6 +50,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => m_LocalPosition;
@@ -55,6 +61,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => m_LocalRotation;
@@ -72,6 +79,7 @@ public class Transform : Component
         set => LocalRotation = EulerMath.FromEuler(value);
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => m_LocalScale;
@@ -82,18 +90,21 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => m_Parent == null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
         set => LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => m_Parent == null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
         set => LocalRotation = m_Parent == null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
     }
 
+    /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
         get
@@ -140,14 +151,17 @@ public class Transform : Component
         set => Rotation = EulerMath.FromToRotation(Vector3.UnitY, value);
     }
 
+    /// <summary>The object's z axis in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>A point in the object's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector3.Transform(local * m_LocalScale, m_LocalRotation) + m_LocalPosition;
         return m_Parent == null ? p : m_Parent.TransformPoint(p);
     }
 
+    /// <summary>A point in world space, in the object's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = m_Parent == null ? world : m_Parent.InverseTransformPoint(world);
@@ -155,8 +169,10 @@ public class Transform : Component
         return new Vector3(Div(p.X, m_LocalScale.X), Div(p.Y, m_LocalScale.Y), Div(p.Z, m_LocalScale.Z));
     }
 
+    /// <summary>A direction in the object's local space, in world space (scale ignored).</summary>
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, Rotation);
 
+    /// <summary>Sets the local position and rotation in one change.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         m_LocalPosition = position;
@@ -164,16 +180,20 @@ public class Transform : Component
         NotifyChanged();
     }
 
+    /// <summary>Moves the object by <paramref name="delta"/> in world space.</summary>
     public void Translate(Vector3 delta) => Position += delta;
 
+    /// <summary>The place among the siblings (or among the scene's roots), counted from 0.</summary>
     public int SiblingIndex
     {
         get => m_Parent?.m_Children.IndexOf(this) ?? SceneObject.RootIndex;
         set => SceneObject.SetSiblingIndex(value);
     }
 
+    /// <summary>Makes the object the first of its siblings.</summary>
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
+    /// <summary>Makes the object the last of its siblings.</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     /// <summary>Moves the object under a new parent (null: a root of its scene).</summary>
@@ -211,6 +231,7 @@ public class Transform : Component
         return t;
     }
 
+    /// <summary>True when <paramref name="other"/> is this transform or one of its ancestors.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t != null; t = t.m_Parent)
@@ -223,6 +244,7 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Copies position, rotation and scale.</summary>
     protected internal override void CopyTo(Component target, CloneMap map)
     {
         var t = (Transform)target;

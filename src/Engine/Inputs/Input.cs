@@ -10,7 +10,9 @@ namespace Engine.Inputs;
 /// </summary>
 public static class Input
 {
+    /// <summary>The name of the left-right axis.</summary>
     public const string Horizontal = "Horizontal";
+    /// <summary>The name of the down-up axis.</summary>
     public const string Vertical = "Vertical";
 
     private static readonly int k_KeyCount = Enum.GetValues<Key>().Length;

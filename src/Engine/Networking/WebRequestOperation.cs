@@ -47,6 +47,7 @@ public sealed class WebRequestOperation : AsyncOperation
         }
     }
 
+    /// <summary>Finishes the operation once its request has completed or failed.</summary>
     protected internal override bool Tick()
     {
         if (m_RefusedError != null)

@@ -7,6 +7,7 @@ public sealed class CircleCollider2D : Collider2D
 {
     private float m_Radius = 0.5f;
 
+    /// <summary>The circle's radius before scaling; a negative value counts by its size, a non-finite one as 0.5.</summary>
     [TemplateField]
     public float Radius
     {

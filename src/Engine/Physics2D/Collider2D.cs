@@ -32,6 +32,7 @@ public abstract class Collider2D : Behaviour
     internal readonly Action<Transform> m_OnTransformChanged;
     internal readonly Action<SceneObject> m_OnLayerChanged;
 
+    /// <summary>Lets only the engine's collider shapes derive from it.</summary>
     protected Collider2D()
     {
         m_OnTransformChanged = _ => m_World?.MarkDirty(this);
@@ -50,6 +51,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
+    /// <summary>A trigger reports overlaps but does not push anything.</summary>
     [TemplateField]
     public bool IsTrigger
     {
@@ -128,9 +130,12 @@ public abstract class Collider2D : Behaviour
         angle = PhysicsConvert.AngleOf(t) - ha;
     }
 
+    /// <summary>Joins the physics world.</summary>
     protected override void OnEnabled() => PhysicsWorld.Current?.AddCollider(this);
 
+    /// <summary>Leaves the physics world.</summary>
     protected override void OnDisabled() => m_World?.RemoveCollider(this);
 
+    /// <summary>Leaves the physics world.</summary>
     protected override void OnDestroyed() => m_World?.RemoveCollider(this);
 }

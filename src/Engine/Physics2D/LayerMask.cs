@@ -9,8 +9,10 @@ public readonly record struct LayerMask(int Value)
     /// <summary>Every layer.</summary>
     public static readonly LayerMask All = new(~0);
 
+    /// <summary>The mask's value.</summary>
     public static implicit operator int(LayerMask mask) => mask.Value;
 
+    /// <summary>The mask with the given value.</summary>
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The mask holding exactly the given layers (0..31).</summary>
@@ -28,7 +30,9 @@ public readonly record struct LayerMask(int Value)
         return new LayerMask(v);
     }
 
+    /// <summary>True when the mask holds the layer (0..31).</summary>
     public bool Contains(int layer) => layer is >= 0 and <= 31 && (Value & (1 << layer)) != 0;
 
+    /// <summary>The mask's value.</summary>
     public int ToInt32() => Value;
 }

@@ -53,6 +53,7 @@ public static class Physics
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 
+    /// <summary>True when colliders on the two layers pass through each other.</summary>
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <summary>The layers a layer collides with (bit n: layer n).</summary>
@@ -67,6 +68,7 @@ public static class Physics
     public static bool RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayCastHit2D hit) =>
         World.RayCast(origin, direction, distance, layerMask, out hit);
 
+    /// <summary>The nearest collider along the ray on any layer, however far.</summary>
     public static bool RayCast(Vector2 origin, Vector2 direction, out RayCastHit2D hit) =>
         World.RayCast(origin, direction, float.PositiveInfinity, AllLayers, out hit);
 
@@ -108,12 +110,14 @@ public static class Physics
         return [.. list];
     }
 
+    /// <summary>Every collider overlapping the turned box, into the list (cleared first); answers the count.</summary>
     public static int OverlapBoxAll(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         return World.OverlapBox(center, size, angle, layerMask, results);
     }
 
+    /// <summary>The colliders overlapping the turned box, as many as the array holds; answers the count written.</summary>
     public static int OverlapBoxAll(Vector2 center, Vector2 size, float angle, int layerMask, Collider2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -129,12 +133,14 @@ public static class Physics
         return [.. list];
     }
 
+    /// <summary>Every collider overlapping the circle, into the list (cleared first); answers the count.</summary>
     public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
         return World.OverlapCircle(center, radius, layerMask, results);
     }
 
+    /// <summary>The colliders overlapping the circle, as many as the array holds; answers the count written.</summary>
     public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, Collider2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);

@@ -5,7 +5,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Engine.Physics2D;
 
 // Body settings: type, rotation lock, sweep mode, simulation switch, mass and frozen position axes.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>Applies a live body's type, rotation lock, sweep mode, simulation switch and axis locks.</summary>
     internal void ApplySettings(RigidBody2D rb)

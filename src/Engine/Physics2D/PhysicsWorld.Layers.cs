@@ -3,7 +3,7 @@ using Engine.Core;
 namespace Engine.Physics2D;
 
 // The layer collision matrix: which layers' colliders collide with which. It is kept symmetric.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     internal bool GetIgnoreLayerCollision(int a, int b)
     {

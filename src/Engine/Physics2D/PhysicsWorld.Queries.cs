@@ -9,7 +9,7 @@ namespace Engine.Physics2D;
 
 // Ray casts and overlap queries. They keep their working state in fields (the physics library calls back
 // into cached delegates), so they allocate nothing once the caller's lists have grown.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>Rays longer than this are cut here; hits beyond are not reported.</summary>
     internal const float MaxRayDistance = 100_000f;

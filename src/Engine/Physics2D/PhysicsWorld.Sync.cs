@@ -6,7 +6,7 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Engine.Physics2D;
 
 // Moving poses and shapes between the scene's transforms and the simulation.
-public sealed partial class PhysicsWorld
+internal sealed partial class PhysicsWorld
 {
     /// <summary>A body's transform was moved by code: place the body (and its axis lock) there.</summary>
     private void ReadPose(RigidBody2D rb)

@@ -13,7 +13,7 @@ namespace Engine.Physics2D;
 /// before every query, so queries always see the scene as it is. Each physics step (after the physics-step
 /// hooks) applies gravity, steps the simulation and writes the bodies' poses back to their transforms.
 /// </summary>
-public sealed partial class PhysicsWorld : EngineSystem
+internal sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World m_World = new(AVector2.Zero);
     private readonly List<RigidBody2D> m_Bodies = [];

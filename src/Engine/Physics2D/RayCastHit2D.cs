@@ -10,7 +10,9 @@ namespace Engine.Physics2D;
 /// </summary>
 public readonly record struct RayCastHit2D(Collider2D Collider, RigidBody2D? RigidBody, Vector2 Point, Vector2 Normal, float Distance)
 {
+    /// <summary>The hit body's object, or the collider's own object when it has no body.</summary>
     public SceneObject SceneObject => RigidBody?.SceneObject ?? Collider.SceneObject;
 
+    /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public Transform Transform => SceneObject.Transform;
 }

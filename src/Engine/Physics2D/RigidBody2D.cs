@@ -42,8 +42,10 @@ public sealed class RigidBody2D : Component
     internal int m_Depth;
     internal readonly Action<Transform> m_OnTransformChanged;
 
+    /// <summary>Makes a dynamic body.</summary>
     public RigidBody2D() => m_OnTransformChanged = _ => m_World?.MarkPoseDirty(this);
 
+    /// <summary>Whether the body is moved by forces, only by code, or never.</summary>
     [TemplateField]
     public RigidBodyType2D BodyType
     {
@@ -107,6 +109,7 @@ public sealed class RigidBody2D : Component
             : m_Constraints & ~RigidBodyConstraints2D.FreezeRotation;
     }
 
+    /// <summary>Whether fast movement is swept so the body cannot pass through thin colliders.</summary>
     [TemplateField]
     public CollisionDetectionMode2D CollisionDetection
     {

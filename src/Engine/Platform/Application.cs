@@ -11,6 +11,7 @@ public static class Application
     /// <summary>Frames per second the desktop loop aims for; 0 or less means as fast as possible.</summary>
     public static int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>True once <see cref="Quit"/> was called; the loop ends after the frame.</summary>
     public static bool QuitRequested { get; private set; }
 
     /// <summary>True while the headless backend runs the loop (no window, no sound card).</summary>
@@ -61,6 +62,7 @@ public static class Application
         set => k_PersistentDataPath = value?.Replace('\\', '/');
     }
 
+    /// <summary>Asks the application to quit at the end of the frame.</summary>
     public static void Quit() => QuitRequested = true;
 
     /// <summary>

@@ -18,8 +18,10 @@ public static class EngineRuntime
 
     internal static FrameLoop Loop { get; private set; } = new();
 
+    /// <summary>True between <see cref="Start"/> and <see cref="Shutdown"/>.</summary>
     public static bool IsRunning { get; private set; }
 
+    /// <summary>The backend of the current run.</summary>
     public static IPlatformBackend Backend => k_Backend ?? throw new InvalidOperationException("the engine is not running");
 
     /// <summary>
@@ -35,7 +37,7 @@ public static class EngineRuntime
     private static readonly List<Func<EngineSystem>> k_SystemFactories = [];
 
     /// <summary>Registers a system made afresh at every start.</summary>
-    public static void RegisterSystemFactory(Func<EngineSystem> factory)
+    internal static void RegisterSystemFactory(Func<EngineSystem> factory)
     {
         lock (k_SystemFactories)
         {
@@ -43,6 +45,7 @@ public static class EngineRuntime
         }
     }
 
+    /// <summary>Starts a run on the backend: resets the process-wide state, makes the systems and starts the backend; a running engine is shut down first.</summary>
     public static void Start(IPlatformBackend backend)
     {
         if (IsRunning)
@@ -65,13 +68,13 @@ public static class EngineRuntime
         Started?.Invoke();
     }
 
-    public static void AddSystem(EngineSystem system)
+    internal static void AddSystem(EngineSystem system)
     {
         k_Systems.Add(system);
         k_Systems.Sort((a, b) => a.Order.CompareTo(b.Order));
     }
 
-    public static T? GetSystem<T>() where T : EngineSystem
+    internal static T? GetSystem<T>() where T : EngineSystem
     {
         foreach (var s in k_Systems)
         {

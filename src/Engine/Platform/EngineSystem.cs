@@ -8,7 +8,7 @@ namespace Engine.Platform;
 /// <see cref="OnPhysicsStep"/>); first-frame hooks; frame hooks; <see cref="OnAfterFrameHooks"/>;
 /// asynchronous operations; routines; <see cref="OnLateFrame"/>; deferred destruction; <see cref="OnDraw"/>.
 /// </summary>
-public abstract class EngineSystem
+internal abstract class EngineSystem
 {
     public virtual int Order => 0;
 

@@ -8,11 +8,14 @@ public sealed class HeadlessRunner : IDisposable
 {
     private HeadlessRunner(HeadlessBackend backend) => Backend = backend;
 
+    /// <summary>The backend the engine runs on, for stepping frames and feeding input.</summary>
     public HeadlessBackend Backend { get; }
 
+    /// <summary>Starts the engine headless at a virtual frame rate, optionally with its own persistent data folder.</summary>
     public static HeadlessRunner Start(double framesPerSecond = 60, string? persistentDataPath = null) =>
         Start(new HeadlessBackend(framesPerSecond), persistentDataPath);
 
+    /// <summary>Starts the engine on the given headless backend, optionally with its own persistent data folder.</summary>
     public static HeadlessRunner Start(HeadlessBackend backend, string? persistentDataPath = null)
     {
         EngineRuntime.Start(backend);
@@ -52,5 +55,6 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>Lets real (wall-clock) time pass inside the current frame.</summary>
     public void AdvanceRealTime(double seconds) => Backend.VirtualClock.Advance(seconds);
 
+    /// <summary>Shuts the engine down.</summary>
     public void Dispose() => EngineRuntime.Shutdown();
 }

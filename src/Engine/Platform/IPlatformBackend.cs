@@ -5,8 +5,10 @@ namespace Engine.Platform;
 /// <summary>What the frame loop needs of the machine: a clock, input, presenting a frame, closing.</summary>
 public interface IPlatformBackend : IDisposable
 {
+    /// <summary>The clock the frame loop reads.</summary>
     IClockSource ClockSource { get; }
 
+    /// <summary>True when the backend has no window or sound card.</summary>
     bool IsHeadless { get; }
 
     /// <summary>True once the user asked to close (the window's close button).</summary>

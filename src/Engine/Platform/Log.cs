@@ -2,13 +2,22 @@ using Engine.Platform;
 
 namespace Engine.Platform;
 
+/// <summary>How serious a log line is.</summary>
 public enum LogLevel
 {
+    /// <summary>A note on what the system is doing.</summary>
     Info,
+
+    /// <summary>Something unexpected that the system went on from.</summary>
     Warning,
+
+    /// <summary>Something that failed.</summary>
     Error,
 }
 
+/// <summary>One line of the log as a capture keeps it.</summary>
+/// <param name="Level">How serious the line is.</param>
+/// <param name="Message">The text of the line.</param>
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
@@ -23,15 +32,20 @@ public static class Log
     /// <summary>When false, lines are kept from the console (captures still see them).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
+    /// <summary>Logs a note.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Logs a warning.</summary>
     public static void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Logs an error.</summary>
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Logs an exception as an error, after the context line when one is given.</summary>
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context == null ? e.ToString() : context + "\n" + e);
 
+    /// <summary>Writes a line at the level to the console and to every open capture.</summary>
     public static void Write(LogLevel level, string message)
     {
         message ??= "null";
@@ -74,10 +88,12 @@ public static class Log
     }
 }
 
+/// <summary>Collects every line logged while it is open; disposing it closes it.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<LogEntry> m_Entries = [];
 
+    /// <summary>The lines logged since the capture opened (or was cleared), in order.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
@@ -89,12 +105,16 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>The texts of the errors.</summary>
     public IEnumerable<string> Errors => Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message);
 
+    /// <summary>The texts of the notes.</summary>
     public IEnumerable<string> Infos => Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
 
+    /// <summary>The texts of the warnings.</summary>
     public IEnumerable<string> Warnings => Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Message);
 
+    /// <summary>Forgets the lines collected so far.</summary>
     public void Clear()
     {
         lock (m_Entries)
@@ -111,5 +131,6 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    /// <summary>Stops collecting.</summary>
     public void Dispose() => Log.Remove(this);
 }

@@ -8,6 +8,7 @@ public static class RandomNumbers
     [KeptAcrossRuns("seeded by the caller, before the start or after it")]
     private static Random k_Random = new();
 
+    /// <summary>Restarts the numbers from the seed, so the sequence repeats.</summary>
     public static void Seed(int seed) => k_Random = new Random(seed);
 
     /// <summary>A uniform integer in [min, max); min when the range is empty.</summary>

@@ -3,11 +3,15 @@ namespace Engine.Platform;
 /// <summary>The size of the drawing surface in pixels (the window's, or a chosen size when headless).</summary>
 public static class Screen
 {
+    /// <summary>The width the screen starts at, in pixels.</summary>
     public const int DefaultWidth = 1136;
+    /// <summary>The height the screen starts at, in pixels.</summary>
     public const int DefaultHeight = 640;
 
+    /// <summary>The width of the drawing surface in pixels.</summary>
     public static int Width { get; private set; } = DefaultWidth;
 
+    /// <summary>The height of the drawing surface in pixels.</summary>
     public static int Height { get; private set; } = DefaultHeight;
 
     /// <summary>Raised after the size changed.</summary>

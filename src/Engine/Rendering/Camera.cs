@@ -121,6 +121,7 @@ public sealed class Camera : Behaviour
         return new Vector2((v.X * c) - (v.Y * s), (v.X * s) + (v.Y * c));
     }
 
+    /// <summary>Starts drawing with this camera, in depth order.</summary>
     protected override void OnEnabled()
     {
         // Keep the list ordered by depth; a stable insert keeps equal depths in enabling order.
@@ -132,6 +133,7 @@ public sealed class Camera : Behaviour
         k_Enabled.Insert(i, this);
     }
 
+    /// <summary>Stops drawing with this camera.</summary>
     protected override void OnDisabled() => k_Enabled.Remove(this);
 
     /// <summary>Depth can change while enabled; the draw system re-sorts before drawing.</summary>

@@ -10,6 +10,7 @@ public sealed class CameraPass
 {
     internal CameraPass(Camera camera) => Camera = camera;
 
+    /// <summary>The camera that draws the pass.</summary>
     public Camera Camera { get; internal set; }
 
     /// <summary>The colour the viewport is cleared to first; null keeps what earlier cameras drew.</summary>

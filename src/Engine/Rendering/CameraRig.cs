@@ -103,6 +103,7 @@ public sealed class CameraRig : Behaviour
     [ResetOnStart]
     internal static void ResetAll() => k_Enabled.Clear();
 
+    /// <summary>Starts following, placed on the target at once.</summary>
     protected override void OnEnabled()
     {
         // Coming (back) on: start on the target rather than sweeping across the level.
@@ -110,5 +111,6 @@ public sealed class CameraRig : Behaviour
         k_Enabled.Add(this);
     }
 
+    /// <summary>Stops following.</summary>
     protected override void OnDisabled() => k_Enabled.Remove(this);
 }

@@ -35,12 +35,14 @@ public sealed class DrawList
     /// <summary>Screen-space quads in submission order, drawn over every camera.</summary>
     public IReadOnlyList<DrawQuad> Screen => m_Screen;
 
+    /// <summary>Adds a world sprite for the cameras to draw this frame.</summary>
     public void AddWorld(in WorldSprite sprite)
     {
         Touch();
         m_World.Add(sprite);
     }
 
+    /// <summary>Adds a screen-space quad drawn over every camera this frame.</summary>
     public void AddScreen(in DrawQuad quad)
     {
         Touch();

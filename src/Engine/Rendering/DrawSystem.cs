@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// pass, sorted by sorting order (then farther z first, then submission order). Systems that add world
 /// sprites or screen quads themselves run before it (any lower order).
 /// </summary>
-public sealed class DrawSystem : EngineSystem
+internal sealed class DrawSystem : EngineSystem
 {
     public const int DrawOrder = 10000;
 

@@ -9,6 +9,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class Graphics
 {
+    /// <summary>What the current frame draws, filled by the engine and read by the backend.</summary>
     public static DrawList Frame { get; private set; } = new();
 
     /// <summary>

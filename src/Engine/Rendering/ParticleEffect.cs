@@ -20,12 +20,15 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     private float m_EmitDebt;
     private bool b_Playing;
 
+    /// <summary>The sprite each particle shows.</summary>
     [TemplateField]
     public Sprite? Sprite { get; set; }
 
+    /// <summary>The colour a particle is born with.</summary>
     [TemplateField]
     public Color StartColor { get; set; } = Color.White;
 
+    /// <summary>The colour a particle fades to by the end of its life.</summary>
     [TemplateField]
     public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
 
@@ -33,6 +36,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float StartSize { get; set; } = 0.1f;
 
+    /// <summary>Edge length at the end of a particle's life.</summary>
     [TemplateField]
     public float EndSize { get; set; } = 0.02f;
 
@@ -52,6 +56,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float SpreadAngle { get; set; } = 360f;
 
+    /// <summary>The acceleration every particle feels (units, or pixels, per second squared).</summary>
     [TemplateField]
     public Vector2 Gravity { get; set; }
 
@@ -67,18 +72,23 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     [TemplateField]
     public float Duration { get; set; } = 0.2f;
 
+    /// <summary>Starts a new cycle, with its burst, each time the duration ends.</summary>
     [TemplateField]
     public bool Loop { get; set; }
 
+    /// <summary>Starts playing whenever the effect becomes enabled.</summary>
     [TemplateField]
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>The most particles alive at once; no more are sent out while that many live.</summary>
     [TemplateField]
     public int MaxParticles { get; set; } = 256;
 
+    /// <summary>Lower orders draw first, so higher orders appear on top.</summary>
     [TemplateField]
     public int SortingOrder { get; set; }
 
+    /// <summary>Draws the particles in screen pixels instead of in the world.</summary>
     [TemplateField]
     public bool ScreenSpace { get; set; }
 
@@ -92,6 +102,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     /// <summary>True while emitting or while particles are still alive.</summary>
     public bool IsAlive => b_Playing || m_Particles.Count > 0;
 
+    /// <summary>The number of particles alive.</summary>
     public int ParticleCount => m_Particles.Count;
 
     /// <summary>Starts afresh: clears the particles, sends the burst and emits for the duration.</summary>
@@ -135,6 +146,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         }
     }
 
+    /// <summary>Starts drawing, and playing when <see cref="PlayOnEnable"/> is set.</summary>
     protected override void OnEnabled()
     {
         WorldDrawers.Add(this);
@@ -144,6 +156,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         }
     }
 
+    /// <summary>Stops drawing and clears the particles.</summary>
     protected override void OnDisabled()
     {
         WorldDrawers.Remove(this);
@@ -151,6 +164,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
         m_Particles.Clear();
     }
 
+    /// <summary>Moves the particles on by the frame's game time.</summary>
     protected override void OnFrame() => Simulate(Clock.DeltaTime);
 
     internal void Simulate(float dt)

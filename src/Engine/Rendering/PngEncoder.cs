@@ -8,8 +8,10 @@ public static class PngEncoder
 {
     private static readonly uint[] k_CrcTable = BuildCrcTable();
 
+    /// <summary>The texture as a PNG file.</summary>
     public static byte[] Encode(Texture texture) => Encode(texture.Width, texture.Height, texture.Pixels);
 
+    /// <summary>The RGBA pixels (rows from the top) as a PNG file.</summary>
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)

@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// Paints a draw list into memory the way the desktop backend draws it (nearest texels, alpha blending,
 /// clip rectangles, camera viewports), so a headless run can still produce a screenshot of its frame.
 /// </summary>
-public static class SoftwareRasterizer
+internal static class SoftwareRasterizer
 {
     public static Texture Render(DrawList list, int width, int height)
     {

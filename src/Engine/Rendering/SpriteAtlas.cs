@@ -30,9 +30,11 @@ public sealed class SpriteAtlas : DataAsset
     [TemplateField]
     public TextureFilterMode Filter { get; set; } = TextureFilterMode.Point;
 
+    /// <summary>The named rectangles of the picture.</summary>
     [TemplateField]
     public List<SpriteAtlasFrame> Frames { get; set; } = [];
 
+    /// <summary>The number of frames.</summary>
     public int Count => Frames.Count;
 
     /// <summary>The sprite of the named frame, or null when the atlas has no such frame.</summary>
@@ -42,6 +44,7 @@ public sealed class SpriteAtlas : DataAsset
         return m_Sprites!.TryGetValue(name, out var s) ? s : null;
     }
 
+    /// <summary>True when the atlas has a frame of that name.</summary>
     public bool Contains(string name)
     {
         Build();

@@ -5,6 +5,7 @@ namespace Engine.Rendering;
 /// <summary>One named rectangle of a sprite atlas's picture, as written in the atlas file.</summary>
 public sealed class SpriteAtlasFrame
 {
+    /// <summary>The frame's name, which sprites are looked up by.</summary>
     public string Name = "";
 
     /// <summary>Left edge in texture pixels.</summary>
@@ -13,8 +14,10 @@ public sealed class SpriteAtlasFrame
     /// <summary>Top edge in texture pixels (rows count from the top).</summary>
     public float Y;
 
+    /// <summary>Width in texture pixels.</summary>
     public float Width;
 
+    /// <summary>Height in texture pixels.</summary>
     public float Height;
 
     /// <summary>0..1 within the frame, (0, 0) at the bottom left; the centre when not given.</summary>

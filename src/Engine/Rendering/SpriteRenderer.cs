@@ -18,12 +18,15 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
     [TemplateField]
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Mirrors the sprite left to right.</summary>
     [TemplateField]
     public bool FlipX { get; set; }
 
+    /// <summary>Mirrors the sprite top to bottom.</summary>
     [TemplateField]
     public bool FlipY { get; set; }
 
+    /// <summary>Lower orders draw first, so higher orders appear on top.</summary>
     [TemplateField]
     public int SortingOrder { get; set; }
 
@@ -86,7 +89,9 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
         return true;
     }
 
+    /// <summary>Starts drawing the sprite.</summary>
     protected override void OnEnabled() => WorldDrawers.Add(this);
 
+    /// <summary>Stops drawing the sprite.</summary>
     protected override void OnDisabled() => WorldDrawers.Remove(this);
 }

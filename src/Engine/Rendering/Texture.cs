@@ -8,6 +8,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class Texture : Asset
 {
+    /// <summary>Makes a texture over RGBA pixels, 4 bytes a pixel, rows from the top.</summary>
     public Texture(int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
@@ -19,8 +20,10 @@ public sealed class Texture : Asset
         Pixels = rgba;
     }
 
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top.</summary>
@@ -32,6 +35,7 @@ public sealed class Texture : Asset
     /// <summary>Bumped when the pixels change, so a backend re-uploads.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Tells the backend the pixels changed, so it uploads them again.</summary>
     public void MarkChanged() => Version++;
 
     /// <summary>A texture of one colour (tests, placeholders).</summary>

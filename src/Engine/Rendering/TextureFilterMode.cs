@@ -1,5 +1,6 @@
 namespace Engine.Rendering;
 
+/// <summary>How a texture is sampled when it is drawn scaled.</summary>
 public enum TextureFilterMode
 {
     /// <summary>Nearest texel: crisp pixel art, no bleeding between atlas frames.</summary>

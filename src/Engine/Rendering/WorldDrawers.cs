@@ -3,7 +3,7 @@ using Engine.Platform;
 namespace Engine.Rendering;
 
 /// <summary>The enabled world drawers, in the order they were enabled (which is their submission order).</summary>
-public static class WorldDrawers
+internal static class WorldDrawers
 {
     private static readonly List<IWorldDrawer?> k_Drawers = [];
 
@@ -11,6 +11,7 @@ public static class WorldDrawers
     private static readonly Dictionary<IWorldDrawer, int> k_Slots = new(ReferenceEqualityComparer.Instance);
     private static int k_Holes;
 
+    /// <summary>The number of enabled drawers.</summary>
     public static int Count => k_Drawers.Count - k_Holes;
 
     /// <summary>Called from the drawer's enable hook.</summary>

@@ -27,10 +27,13 @@ public readonly record struct WorldSprite
     /// <summary>Degrees counter-clockwise about the pivot (the z rotation of the transform).</summary>
     public float Rotation { get; init; }
 
+    /// <summary>The tint the sprite's pixels are multiplied by.</summary>
     public Color Color { get; init; }
 
+    /// <summary>Mirrors the sprite left to right.</summary>
     public bool FlipX { get; init; }
 
+    /// <summary>Mirrors the sprite top to bottom.</summary>
     public bool FlipY { get; init; }
 
     /// <summary>Lower orders draw first, so higher orders appear on top.</summary>

@@ -10,6 +10,7 @@ public class AsyncOperation
 {
     private Action<AsyncOperation>? m_Completed;
 
+    /// <summary>True once the operation has finished, well or not.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>0..1.</summary>
@@ -18,6 +19,7 @@ public class AsyncOperation
     /// <summary>The error text when the operation failed; null on success.</summary>
     public string? Error { get; protected set; }
 
+    /// <summary>Raised once when the operation is done; a listener added afterwards is called at once.</summary>
     public event Action<AsyncOperation> Completed
     {
         add
@@ -37,6 +39,7 @@ public class AsyncOperation
     /// <summary>Called by the engine once per frame until the operation reports done.</summary>
     protected internal virtual bool Tick() => true;
 
+    /// <summary>Marks the operation done with the error, or none, and raises <see cref="Completed"/>; later calls are ignored.</summary>
     protected internal void Complete(string? error = null)
     {
         if (IsDone)

@@ -26,8 +26,10 @@ public sealed class Routine
         m_Stack.Push(body);
     }
 
+    /// <summary>The behaviour that started the routine and runs its steps.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>True once the routine has ended or been stopped.</summary>
     public bool IsDone { get; private set; }
 
     /// <summary>Raised once when the routine ends, by finishing or being stopped.</summary>

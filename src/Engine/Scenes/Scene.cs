@@ -13,13 +13,16 @@ public sealed class Scene
         IsKeptAcrossLoadsScene = keptAcrossLoads;
     }
 
+    /// <summary>The scene's name, as loading and lookups give it.</summary>
     public string Name { get; }
 
+    /// <summary>True from the end of its load until it is unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 
     /// <summary>The hidden scene that holds objects kept across loads.</summary>
     public bool IsKeptAcrossLoadsScene { get; }
 
+    /// <summary>The root objects, in order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => m_Roots;
 
     internal void AddRoot(SceneObject o)
@@ -58,5 +61,6 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The scene's name.</summary>
     public override string ToString() => Name;
 }

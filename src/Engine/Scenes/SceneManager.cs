@@ -22,10 +22,13 @@ public static class SceneManager
     /// <summary>Raised after a scene was unloaded.</summary>
     public static event Action<Scene>? SceneUnloaded;
 
+    /// <summary>The active scene, which new objects go into; an empty one is made when there is none.</summary>
     public static Scene ActiveScene => k_Active ??= CreateDefault();
 
+    /// <summary>The loaded scenes, in load order.</summary>
     public static IReadOnlyList<Scene> LoadedScenes => k_Scenes;
 
+    /// <summary>The number of loaded scenes.</summary>
     public static int SceneCount => k_Scenes.Count;
 
     internal static Scene? ActiveSceneForNewObjects => ActiveScene;
@@ -39,6 +42,7 @@ public static class SceneManager
         return s;
     }
 
+    /// <summary>The loaded scene with the name, or null.</summary>
     public static Scene? GetSceneByName(string name) => k_Scenes.FirstOrDefault(s => s.Name == name);
 
     /// <summary>Makes an empty loaded scene (it does not become active).</summary>
@@ -53,6 +57,7 @@ public static class SceneManager
         return s;
     }
 
+    /// <summary>Makes a loaded scene the active one; false for a scene not loaded or the hidden one of kept objects.</summary>
     public static bool SetActiveScene(Scene scene)
     {
         if (!scene.IsLoaded || scene.IsKeptAcrossLoadsScene)
@@ -66,6 +71,7 @@ public static class SceneManager
     /// <summary>True when a scene file exists for the name.</summary>
     public static bool SceneExists(string name) => Assets.FindFile("Scenes/" + name + ".json") != null;
 
+    /// <summary>Loads the scene file of the name on the next frame.</summary>
     public static SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var op = new SceneOperation(name, () => LoadNow(name, mode));
@@ -73,6 +79,7 @@ public static class SceneManager
         return op;
     }
 
+    /// <summary>Unloads the loaded scene of the name on the next frame.</summary>
     public static SceneOperation UnloadSceneAsync(string name)
     {
         var op = new SceneOperation(name, () => UnloadNow(name));

@@ -14,8 +14,10 @@ public sealed class SceneOperation : AsyncOperation
         m_Work = work;
     }
 
+    /// <summary>The name of the scene loaded or unloaded.</summary>
     public string SceneName { get; }
 
+    /// <summary>Does the work on the frame after the operation started.</summary>
     protected internal override bool Tick()
     {
         if (Time.Clock.FrameCount <= m_StartFrame)

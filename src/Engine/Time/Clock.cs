@@ -24,6 +24,7 @@ public static class Clock
     private static float k_TimeScale = 1f;
     private static bool k_InPhysicsStep;
 
+    /// <summary>The source real time is read from.</summary>
     public static IClockSource Source => k_Source;
 
     /// <summary>Number of frames begun since start (the first frame is 1).</summary>
@@ -44,6 +45,7 @@ public static class Clock
     /// <summary>Unscaled game time in seconds since start, as of the start of this frame.</summary>
     public static float UnscaledGameTime => (float)k_UnscaledGameTime;
 
+    /// <summary>How fast game time runs against real time: 1 normal, 0 paused; negative values are refused.</summary>
     public static float TimeScale
     {
         get => k_TimeScale;
@@ -65,6 +67,7 @@ public static class Clock
     /// <summary>The local date and time, read now, with the resolution of the clock source (100 ns ticks).</summary>
     public static DateTime Now => k_Source.StartLocal.AddTicks((long)(k_Source.RealSeconds * TimeSpan.TicksPerSecond));
 
+    /// <summary>True while the physics-step hooks run.</summary>
     public static bool InPhysicsStep => k_InPhysicsStep;
 
     /// <summary>A stopwatch on this clock's real time.</summary>

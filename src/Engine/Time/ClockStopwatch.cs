@@ -7,7 +7,9 @@ public readonly struct ClockStopwatch
 
     internal ClockStopwatch(double start) => m_Start = start;
 
+    /// <summary>Real seconds since the stopwatch started.</summary>
     public double ElapsedSeconds => Clock.RealTimeSinceStart - m_Start;
 
+    /// <summary>Real milliseconds since the stopwatch started.</summary>
     public double ElapsedMilliseconds => ElapsedSeconds * 1000.0;
 }

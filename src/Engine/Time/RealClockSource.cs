@@ -7,10 +7,13 @@ public sealed class RealClockSource : IClockSource
 {
     private readonly long m_StartTicks = Stopwatch.GetTimestamp();
 
+    /// <inheritdoc/>
     public DateTime StartLocal { get; } = DateTime.Now;
 
+    /// <inheritdoc/>
     public double RealSeconds => Stopwatch.GetElapsedTime(m_StartTicks).TotalSeconds;
 
+    /// <inheritdoc/>
     public void BeginFrame()
     {
     }

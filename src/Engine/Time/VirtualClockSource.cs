@@ -10,6 +10,7 @@ public sealed class VirtualClockSource : IClockSource
     private long m_Frames;
     private double m_Extra;
 
+    /// <summary>Makes a clock stepping 1/<paramref name="framesPerSecond"/> seconds a frame, starting at the given local time (noon on 1 January 2026 when none).</summary>
     public VirtualClockSource(double framesPerSecond = 60, DateTime? startLocal = null)
     {
         if (framesPerSecond <= 0)
@@ -20,15 +21,19 @@ public sealed class VirtualClockSource : IClockSource
         StartLocal = startLocal ?? new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local);
     }
 
+    /// <summary>Frames per virtual second.</summary>
     public double FramesPerSecond { get; }
 
+    /// <inheritdoc/>
     public DateTime StartLocal { get; }
 
+    /// <inheritdoc/>
     public double RealSeconds => (m_Frames / FramesPerSecond) + m_Extra;
 
     /// <summary>The first frame starts at time zero; every later frame adds one step.</summary>
     private bool m_Started;
 
+    /// <inheritdoc/>
     public void BeginFrame()
     {
         if (m_Started)

@@ -9,8 +9,10 @@ namespace Engine.UI;
 /// </summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
+    /// <summary>Raised on every click of the button.</summary>
     public UIEvent ClickEvent { get; } = new();
 
+    /// <summary>Clicks the button on a primary-button click while it is interactable.</summary>
     public virtual void OnPointerClick(PointerEvent e)
     {
         if (e.Button == 0)
@@ -19,6 +21,7 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
         }
     }
 
+    /// <summary>Clicks the button while it is interactable.</summary>
     public virtual void OnSubmit() => Press();
 
     private void Press()

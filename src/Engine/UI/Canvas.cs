@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour
     private bool b_OverrideSorting;
     private bool b_WarnedTransform;
 
+    /// <summary>The canvas's place among the sorting canvases: lower orders draw first, so higher orders appear on top.</summary>
     [TemplateField]
     public int SortingOrder
     {
@@ -33,6 +34,7 @@ public sealed class Canvas : Behaviour
         set => b_OverrideSorting = value;
     }
 
+    /// <summary>The canvas's rectangle, or null when its object has a plain transform.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>True when no enabled canvas is above this one.</summary>
@@ -139,11 +141,13 @@ public sealed class Canvas : Behaviour
         return rt.TransformPoint(new Vector3((pixel.X / s) + r.X, (pixel.Y / s) + r.Y, 0));
     }
 
+    /// <summary>Joins the UI and fits a root canvas to the screen.</summary>
     protected override void OnEnabled()
     {
         UISystem.Current?.Register(this);
         ApplyScreenSize();
     }
 
+    /// <summary>Leaves the UI.</summary>
     protected override void OnDisabled() => UISystem.Current?.Unregister(this);
 }

@@ -13,6 +13,7 @@ public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float m_Alpha = 1f;
 
+    /// <summary>The opacity the group's colours are multiplied by, 0 to 1.</summary>
     [TemplateField]
     public float Alpha
     {
@@ -20,10 +21,13 @@ public sealed class CanvasGroup : Behaviour, IAlphaTarget
         set => m_Alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Whether the selectable controls in the group can be used.</summary>
     public bool Interactable = true;
 
+    /// <summary>Whether the group takes pointer hits; when not, hits pass to what lies beneath.</summary>
     public bool BlocksHits = true;
 
+    /// <summary>Makes the group ignore the settings of the groups above it.</summary>
     public bool IgnoreParentGroups;
 
     /// <summary>The combined group settings that apply to an object.</summary>

@@ -9,11 +9,16 @@ namespace Engine.UI;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    /// <summary>The width of the reference resolution by default.</summary>
     public const float DefaultReferenceWidth = 1136f;
+    /// <summary>The height of the reference resolution by default.</summary>
     public const float DefaultReferenceHeight = 640f;
 
+    /// <summary>How the canvas scales.</summary>
     public CanvasScaleMode ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+    /// <summary>The resolution the UI is laid out for.</summary>
     public Vector2 ReferenceResolution = new(DefaultReferenceWidth, DefaultReferenceHeight);
+    /// <summary>How the width and height of the screen are weighed when scaling with the screen size.</summary>
     public ScreenMatchMode MatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
     /// <summary>0 matches the width, 1 the height, values between blend them (in logarithmic space).</summary>

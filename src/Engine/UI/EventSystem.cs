@@ -50,7 +50,9 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Joins the UI, which routes input through the current event system.</summary>
     protected override void OnEnabled() => UISystem.Current?.Register(this);
 
+    /// <summary>Leaves the UI.</summary>
     protected override void OnDisabled() => UISystem.Current?.Unregister(this);
 }

@@ -27,6 +27,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>A tint set by a selectable control for its pressed, highlighted or disabled look.</summary>
     internal Color StateTint { get; set; } = Color.White;
 
+    /// <summary>The graphic's rectangle, or null when its object has a plain transform.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;
 
     /// <summary>The nearest enabled canvas on this object or above it.</summary>
@@ -52,7 +53,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     protected Color DrawColor => m_Color * StateTint;
 
     /// <summary>Adds this graphic's quads, in its local space.</summary>
-    protected internal abstract void Populate(UIMeshBuilder builder);
+    internal abstract void Populate(UIMeshBuilder builder);
 
     /// <summary>Whether a point in local space hits the graphic (its rectangle by default).</summary>
     public virtual bool ContainsLocalPoint(Vector2 local) => RectTransform is { } rt && rt.Rect.Contains(local);

@@ -8,6 +8,7 @@ public class Image : Graphic, ISpriteTarget
 {
     private Sprite? m_Sprite;
 
+    /// <summary>The sprite drawn, or none for a solid colour.</summary>
     [TemplateField]
     public Sprite? Sprite
     {
@@ -30,7 +31,7 @@ public class Image : Graphic, ISpriteTarget
         rt.SetSizeWithCurrentAnchors(1, m_Sprite.Height * k);
     }
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt)
         {

@@ -16,6 +16,7 @@ public class InputField : Selectable
     private string m_Text = "";
     private string m_TextAtStart = "";
 
+    /// <summary>The text typed so far; setting it raises <see cref="ValueChangedEvent"/> when it changes.</summary>
     [TemplateField]
     public string Text
     {
@@ -32,8 +33,10 @@ public class InputField : Selectable
     /// <summary>At most this many characters (0: no limit).</summary>
     public int CharacterLimit;
 
+    /// <summary>Raised with the text whenever it changes.</summary>
     public UIEvent<string> ValueChangedEvent { get; } = new();
 
+    /// <summary>Raised with the text when an edit ends.</summary>
     public UIEvent<string> EndEditEvent { get; } = new();
 
     /// <summary>Whether the field is being edited.</summary>
@@ -42,6 +45,7 @@ public class InputField : Selectable
     /// <summary>Sets the text without raising <see cref="ValueChangedEvent"/>.</summary>
     public void SetTextWithoutNotify(string text) => SetText(text ?? "", false);
 
+    /// <summary>Starts editing on a primary-button press while the field is interactable.</summary>
     public override void OnPointerDown(PointerEvent e)
     {
         base.OnPointerDown(e);
@@ -52,18 +56,21 @@ public class InputField : Selectable
         }
     }
 
+    /// <summary>Ends the edit when the selection moves away.</summary>
     public override void OnDeselected()
     {
         base.OnDeselected();
         EndEdit();
     }
 
+    /// <summary>Shows the text.</summary>
     protected override void OnCreated()
     {
         base.OnCreated();
         ShowText();
     }
 
+    /// <summary>Takes this frame's typed characters and editing keys while editing.</summary>
     protected override void OnFrame()
     {
         if (!IsFocused)
@@ -109,6 +116,7 @@ public class InputField : Selectable
         }
     }
 
+    /// <summary>Ends the edit.</summary>
     protected override void OnDisabled()
     {
         EndEdit();

@@ -8,6 +8,7 @@ public class RawImage : Graphic
 {
     private Texture? m_Texture;
 
+    /// <summary>The texture drawn, or none for nothing.</summary>
     [TemplateField]
     public Texture? Texture
     {
@@ -18,7 +19,7 @@ public class RawImage : Graphic
     /// <summary>The part of the texture shown, in fractions with (0, 0) at its bottom left.</summary>
     public Rect UVRect = new(0, 0, 1, 1);
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt)
         {

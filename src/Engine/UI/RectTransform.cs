@@ -25,8 +25,10 @@ public class RectTransform : Transform
     private Vector3 m_Written;
     private bool b_Refreshing;
 
+    /// <summary>Makes a rectangle transform that lays itself out whenever it changes.</summary>
     public RectTransform() => Changed += OnTransformChanged;
 
+    /// <summary>The corner of the anchor box nearest the parent's bottom-left, as fractions of the parent's rectangle.</summary>
     [TemplateField]
     public Vector2 AnchorMin
     {
@@ -34,6 +36,7 @@ public class RectTransform : Transform
         set => SetLayoutValue(ref m_AnchorMin, value);
     }
 
+    /// <summary>The corner of the anchor box nearest the parent's top-right, as fractions of the parent's rectangle.</summary>
     [TemplateField]
     public Vector2 AnchorMax
     {
@@ -235,6 +238,7 @@ public class RectTransform : Transform
         Refresh();
     }
 
+    /// <summary>Copies the layout values besides the position, rotation and scale.</summary>
     protected internal override void CopyTo(Component target, CloneMap map)
     {
         base.CopyTo(target, map);

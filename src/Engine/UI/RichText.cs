@@ -17,6 +17,7 @@ public static class RichText
     private const string Open = "<color=#";
     private const string Close = "</color>";
 
+    /// <summary>The characters of the text with their colours; without <paramref name="markup"/> tags are plain text.</summary>
     public static List<Char> Parse(string text, bool markup = true)
     {
         var result = new List<Char>(text.Length);

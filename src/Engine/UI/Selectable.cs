@@ -15,6 +15,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private bool b_Interactable = true;
     private Graphic? m_TargetGraphic;
 
+    /// <summary>Whether the control can be used; a control that cannot is tinted with <see cref="DisabledColor"/>.</summary>
     [TemplateField]
     public bool Interactable
     {
@@ -42,10 +43,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         }
     }
 
+    /// <summary>The tint while nothing happens to the control.</summary>
     public Color NormalColor = Color.White;
+    /// <summary>The tint while the pointer is over the control.</summary>
     public Color HighlightedColor = new(0.96f, 0.96f, 0.96f);
+    /// <summary>The tint while a press on the control is held.</summary>
     public Color PressedColor = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The tint while the control is selected.</summary>
     public Color SelectedColor = new(0.96f, 0.96f, 0.96f);
+    /// <summary>The tint while the control cannot be used.</summary>
     public Color DisabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>Whether the pointer is over the control or one of its children.</summary>
@@ -54,11 +60,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>Whether a press that began on the control is still held.</summary>
     public bool IsPointerDown { get; private set; }
 
+    /// <summary>Whether the control is the selected one.</summary>
     public bool IsSelected { get; private set; }
 
+    /// <summary>True when the control can be used now: interactable, enabled, active and not blocked by a canvas group.</summary>
     public bool IsInteractable() =>
         b_Interactable && !IsDestroyed && IsActiveAndEnabled && CanvasGroup.Evaluate(SceneObject).interactable;
 
+    /// <summary>Selects the control on a primary-button press and shows it pressed.</summary>
     public virtual void OnPointerDown(PointerEvent e)
     {
         if (e.Button != 0)
@@ -73,6 +82,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         UpdateTint();
     }
 
+    /// <summary>Shows the control released.</summary>
     public virtual void OnPointerUp(PointerEvent e)
     {
         if (e.Button != 0)
@@ -83,36 +93,42 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         UpdateTint();
     }
 
+    /// <summary>Shows the pointer over the control.</summary>
     public virtual void OnPointerEnter(PointerEvent e)
     {
         IsPointerInside = true;
         UpdateTint();
     }
 
+    /// <summary>Shows the pointer gone from the control.</summary>
     public virtual void OnPointerExit(PointerEvent e)
     {
         IsPointerInside = false;
         UpdateTint();
     }
 
+    /// <summary>Shows the control selected.</summary>
     public virtual void OnSelected()
     {
         IsSelected = true;
         UpdateTint();
     }
 
+    /// <summary>Shows the control no longer selected.</summary>
     public virtual void OnDeselected()
     {
         IsSelected = false;
         UpdateTint();
     }
 
+    /// <summary>Joins the UI and shows the current state.</summary>
     protected override void OnEnabled()
     {
         UISystem.Current?.Register(this);
         UpdateTint();
     }
 
+    /// <summary>Leaves the UI and forgets the pointer.</summary>
     protected override void OnDisabled()
     {
         UISystem.Current?.Unregister(this);

@@ -16,6 +16,7 @@ namespace Engine.UI;
 /// </summary>
 public sealed class StandaloneInputModule : Behaviour
 {
+    /// <summary>Whether the module is driven by the pointer only or also by keys.</summary>
     public InputMode InputMode = InputMode.Pointer;
 
     private readonly List<SceneObject> m_Hovered = [];
@@ -164,6 +165,7 @@ public sealed class StandaloneInputModule : Behaviour
         }
     }
 
+    /// <summary>Forgets the pointer's state.</summary>
     protected override void OnDisabled()
     {
         // The pointer's state belongs to this module: a later module starts afresh.

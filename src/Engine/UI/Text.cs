@@ -22,6 +22,7 @@ public class Text : Graphic
     private Rect m_PlacedRect;
     private bool b_RichText = true;
 
+    /// <summary>The text shown, with colour tags when <see cref="RichText"/> is set.</summary>
     [TemplateField]
     public string Content
     {
@@ -38,6 +39,7 @@ public class Text : Graphic
         }
     }
 
+    /// <summary>The font the text names, or none for the default.</summary>
     [TemplateField]
     public Font? Font
     {
@@ -45,14 +47,19 @@ public class Text : Graphic
         set => m_Font = value;
     }
 
+    /// <summary>The size of the font in UI units.</summary>
     public float FontSize = 14f;
 
+    /// <summary>Where the block of lines sits in the rectangle.</summary>
     public TextAnchor Alignment = TextAnchor.UpperLeft;
 
+    /// <summary>The distance between baselines as a multiple of the font's line height.</summary>
     public float LineSpacing = 1f;
 
+    /// <summary>Whether lines wrap at the rectangle's width or run past it.</summary>
     public HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap;
 
+    /// <summary>Whether lines that do not fit the rectangle are left out or still drawn.</summary>
     public VerticalWrapMode VerticalOverflow = VerticalWrapMode.Truncate;
 
     /// <summary>Whether colour tags are read as markup (otherwise they are shown as typed).</summary>
@@ -71,8 +78,10 @@ public class Text : Graphic
     /// <summary>The font drawn with: the text's own, or the default.</summary>
     public Font ActiveFont => m_Font ?? Font.Default;
 
+    /// <summary>The width the text takes, wrapped at its rectangle's width.</summary>
     public float PreferredWidth => Measure().width;
 
+    /// <summary>The height the text takes, wrapped at its rectangle's width.</summary>
     public float PreferredHeight => Measure().height;
 
     private (float width, float height) Measure()
@@ -86,7 +95,7 @@ public class Text : Graphic
     private TextLayout.Settings MakeSettings() =>
         new(ActiveFont, MathF.Max(0f, FontSize), LineSpacing, Alignment, HorizontalOverflow, VerticalOverflow);
 
-    protected internal override void Populate(UIMeshBuilder builder)
+    internal override void Populate(UIMeshBuilder builder)
     {
         if (RectTransform is not { } rt || m_Content.Length == 0 || FontSize <= 0)
         {

@@ -8,7 +8,7 @@ namespace Engine.UI;
 /// What a graphic draws with: quads given in its own local space, which the builder maps to the screen
 /// through the graphic's transform and canvas, tinted by the inherited group alpha and clipped.
 /// </summary>
-public sealed class UIMeshBuilder
+internal sealed class UIMeshBuilder
 {
     private List<DrawQuad> m_Output;
     private Vector2 m_Origin;

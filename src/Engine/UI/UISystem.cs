@@ -11,7 +11,7 @@ namespace Engine.UI;
 /// frame's quads, canvas by canvas in ascending sorting order (equal orders in the order the canvases were
 /// enabled), each in hierarchy order, and hands them to the renderer after the world.
 /// </summary>
-public sealed class UISystem : EngineSystem
+internal sealed class UISystem : EngineSystem
 {
     private readonly List<Canvas> m_Canvases = [];
     private readonly List<EventSystem> m_EventSystems = [];

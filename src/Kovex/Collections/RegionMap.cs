@@ -29,26 +29,35 @@ public class RegionMap
     /// <summary>A closed interval; stored as given, equal when both ends are equal.</summary>
     public struct Region : IEquatable<Region>
     {
+        /// <summary>Makes the interval from <paramref name="min"/> to <paramref name="max"/> as given.</summary>
         public Region(float min, float max)
         {
             this.min = min;
             this.max = max;
         }
 
+        /// <summary>The lower end.</summary>
         public float min { readonly get; set; }
 
+        /// <summary>The upper end.</summary>
         public float max { readonly get; set; }
 
+        /// <summary>True when both ends are equal.</summary>
         public readonly bool Equals(Region other) => min.Equals(other.min) && max.Equals(other.max);
 
+        /// <inheritdoc/>
         public override readonly bool Equals(object? obj) => obj is Region other && Equals(other);
 
+        /// <inheritdoc/>
         public override readonly int GetHashCode() => HashCode.Combine(min, max);
 
+        /// <summary>The interval as "[min, max]".</summary>
         public override readonly string ToString() => $"[{min}, {max}]";
 
+        /// <summary>True when both ends are equal.</summary>
         public static bool operator ==(Region left, Region right) => left.Equals(right);
 
+        /// <summary>True when either end differs.</summary>
         public static bool operator !=(Region left, Region right) => !left.Equals(right);
     }
 }

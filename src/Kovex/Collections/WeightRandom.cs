@@ -8,7 +8,9 @@ namespace Kovex.Collections;
 /// </summary>
 public class WeightRandom
 {
+    /// <summary>The weights, one per index.</summary>
     public readonly int[] weights;
+    /// <summary>The sum of the weights when the picker was made.</summary>
     public readonly int total;
 
     private WeightRandom(int[] weights)
@@ -22,6 +24,7 @@ public class WeightRandom
         }
     }
 
+    /// <summary>Makes a picker over the given weights.</summary>
     public static WeightRandom Random(int[] weights) => new(weights);
 
     /// <summary>The first index whose running weight sum exceeds <paramref name="value"/>, or -1.</summary>

@@ -16,14 +16,18 @@ public sealed class AutoDestroyScript : Behaviour
 {
     private static readonly Action<SceneObject> k_DefaultDestroy = obj => ResourcesLoader.CollectObj(obj);
 
+    /// <summary>Ends the object when its time is up; by default hands it back to the resource loader.</summary>
     public Action<SceneObject> onDestroyGameObject = k_DefaultDestroy;
 
+    /// <summary>Seconds of scaled game time the object lives after being enabled.</summary>
     public float lifeTime = 1f;
 
     private float m_StartTime;
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => m_StartTime = Clock.GameTime;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (lifeTime <= 0)

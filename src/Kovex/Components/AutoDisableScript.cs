@@ -12,14 +12,18 @@ public sealed class AutoDisableScript : Behaviour
 {
     private static readonly Action<SceneObject> k_DefaultDisable = obj => obj.SetActive(false);
 
+    /// <summary>Ends the object when its time is up; by default deactivates it.</summary>
     public Action<SceneObject> onDisableGameObject = k_DefaultDisable;
 
+    /// <summary>Seconds of scaled game time the object stays active after being enabled.</summary>
     public float lifeTime = 1f;
 
     private float m_StartTime;
 
+    /// <inheritdoc/>
     protected override void OnEnabled() => m_StartTime = Clock.GameTime;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (Clock.GameTime - m_StartTime > lifeTime)

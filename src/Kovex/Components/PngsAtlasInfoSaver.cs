@@ -8,7 +8,9 @@ namespace Kovex.Components;
 /// </summary>
 public sealed class PngsAtlasInfoSaver : Component
 {
+    /// <summary>The atlas name, its resource path after "PNGAtlas/".</summary>
     public string key = "";
 
+    /// <summary>The names of the sprites packed into the atlas.</summary>
     public string[] pngNames = [];
 }

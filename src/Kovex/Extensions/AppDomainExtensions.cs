@@ -2,6 +2,7 @@ using System.Reflection;
 
 namespace Kovex.Extensions;
 
+/// <summary>Lookups over the code modules loaded into an application domain.</summary>
 public static class AppDomainExtensions
 {
     /// <summary>The first code module loaded into <paramref name="appDomain"/> whose simple name is exactly <paramref name="assemblyname"/>, or null.</summary>

@@ -96,6 +96,7 @@ public static class ArrayExtensions
         return result;
     }
 
+    /// <summary>A half turn: rows and columns both read in reverse.</summary>
     public static T[,] Rotate180<T>(this T[,] array)
     {
         ArgumentNullException.ThrowIfNull(array);

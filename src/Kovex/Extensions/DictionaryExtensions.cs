@@ -1,5 +1,6 @@
 namespace Kovex.Extensions;
 
+/// <summary>Dictionary helpers.</summary>
 public static class DictionaryExtensions
 {
     /// <summary>

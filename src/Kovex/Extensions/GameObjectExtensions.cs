@@ -9,7 +9,9 @@ namespace Kovex.Extensions;
 /// </summary>
 public static class GameObjectExtensions
 {
+    /// <summary>The unit scale an object is shown at by default.</summary>
     public static readonly Vector3 VecOne = new(1, 1, 1);
+    /// <summary>The origin, where an object is shown by default, and the zero scale of a parked one.</summary>
     public static readonly Vector3 VecZero = new(0, 0, 0);
 
     /// <summary>The hide point where parked objects wait.</summary>
@@ -46,9 +48,11 @@ public static class GameObjectExtensions
         return component;
     }
 
+    /// <summary>Shows the object at the local origin with unit scale, or parks it at the hide point.</summary>
     public static void SetActivePS(this SceneObject gameObject, bool enable) =>
         gameObject.SetActivePS(enable, VecZero, VecOne);
 
+    /// <summary>Shows the object at local <paramref name="enablePos"/> with unit scale, or parks it at the hide point.</summary>
     public static void SetActivePS(this SceneObject gameObject, bool enable, Vector3 enablePos) =>
         gameObject.SetActivePS(enable, enablePos, VecOne);
 

@@ -1,5 +1,6 @@
 namespace Kovex.Extensions;
 
+/// <summary>List helpers.</summary>
 public static class ListExtensions
 {
     /// <summary>Appends <paramref name="defaultValue"/> or drops elements from the end until the count is <paramref name="needCount"/>.</summary>

@@ -3,6 +3,7 @@ namespace Kovex.Extensions;
 /// <summary>An in-place ascending quicksort of integer arrays (not stable).</summary>
 public static class QuickSortExtensions
 {
+    /// <summary>Sorts the whole array in place, smallest first.</summary>
     public static void QuickSort(this int[] array)
     {
         ArgumentNullException.ThrowIfNull(array);

@@ -5,6 +5,7 @@ using Engine.UI;
 
 namespace Kovex.Extensions;
 
+/// <summary>Helpers on transforms: paths, child lookups and placement.</summary>
 public static class TransformExtensions
 {
     /// <summary>The names from the topmost ancestor down to <paramref name="trans"/>, joined by "/".</summary>

@@ -1,5 +1,6 @@
 namespace Kovex.Extensions;
 
+/// <summary>Run-time type information helpers.</summary>
 public static class TypeExtensions
 {
     /// <summary>True when <paramref name="baseType"/> is one of the base classes of <paramref name="type"/> (not the type itself, not an interface).</summary>

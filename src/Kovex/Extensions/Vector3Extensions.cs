@@ -24,18 +24,21 @@ public static class Vector3Extensions
         return h.Z < 0 ? -theta : theta;
     }
 
+    /// <summary>The vector turned by <paramref name="angle"/> degrees about the x axis.</summary>
     public static Vector3 RotateAroundX(this Vector3 v, float angle)
     {
         var (c, s) = CosSin(angle);
         return new Vector3(v.X, (v.Y * c) + (v.Z * s), (-v.Y * s) + (v.Z * c));
     }
 
+    /// <summary>The vector turned by <paramref name="angle"/> degrees about the y axis.</summary>
     public static Vector3 RotateAroundY(this Vector3 v, float angle)
     {
         var (c, s) = CosSin(angle);
         return new Vector3((v.X * c) - (v.Z * s), v.Y, (v.X * s) + (v.Z * c));
     }
 
+    /// <summary>The vector turned by <paramref name="angle"/> degrees about the z axis.</summary>
     public static Vector3 RotateAroundZ(this Vector3 v, float angle)
     {
         var (c, s) = CosSin(angle);
@@ -48,6 +51,7 @@ public static class Vector3Extensions
     /// <summary>Writes <paramref name="vec1"/> - <paramref name="vec2"/> into <paramref name="result"/>.</summary>
     public static void Minus(this ref Vector3 result, Vector3 vec1, Vector3 vec2) => result = vec1 - vec2;
 
+    /// <summary>Scales <paramref name="result"/> in place by <paramref name="multiplier"/>.</summary>
     public static void Multiply(this ref Vector3 result, float multiplier) => result *= multiplier;
 
     private static (float C, float S) CosSin(float degrees)

@@ -41,13 +41,17 @@ public static partial class FileUtil
         return GetLocalPersistentDataPath() + name;
     }
 
+    /// <summary>True when the named file exists in the documents folder; a name that would leave the folder is refused with an error.</summary>
     public static bool IsPersistentFileExit(string name) =>
         IsNameInsideFolder(name, nameof(IsPersistentFileExit)) && File.Exists(GetLocalPersistentDataPath() + name);
 
+    /// <summary>True when the file at the path exists.</summary>
     public static bool IsLocalFileExit(string path) => File.Exists(path);
 
+    /// <summary>Deletes the file at the path; a missing file is no error.</summary>
     public static void DeleteLocalFile(string path) => File.Delete(path);
 
+    /// <summary>Deletes the named file from the documents folder; a name that would leave the folder is refused with an error.</summary>
     public static void DeletePersistentFile(string name)
     {
         if (IsNameInsideFolder(name, nameof(DeletePersistentFile)))
@@ -70,6 +74,7 @@ public static partial class FileUtil
         return bytes;
     }
 
+    /// <summary>The whole named file from the documents folder, or null when it does not exist or the name would leave the folder.</summary>
     public static byte[]? LoadPersistentFile(string fileName) =>
         IsNameInsideFolder(fileName, nameof(LoadPersistentFile)) ? LoadLocalFile(GetLocalPersistentDataPath() + fileName) : null;
 
@@ -105,6 +110,7 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>Runs <paramref name="onRead"/> over the named file in the documents folder; false when the file is missing, the name would leave the folder or the step fails.</summary>
     public static bool LoadPersistentFile(string fileName, Action<BinaryReader>? onRead) =>
         IsNameInsideFolder(fileName, nameof(LoadPersistentFile)) && LoadLocalFile(GetLocalPersistentDataPath() + fileName, onRead);
 
@@ -121,6 +127,7 @@ public static partial class FileUtil
         stream.Flush();
     }
 
+    /// <summary>Writes the content as the whole file path + <paramref name="fileName"/>; a file name that would leave the folder is refused with an error.</summary>
     public static void SaveLocalFile(string path, string fileName, byte[] content)
     {
         if (IsNameInsideFolder(fileName, nameof(SaveLocalFile)))
@@ -129,6 +136,7 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>Writes the content as the whole named file in the documents folder.</summary>
     public static void SavePersistentFile(string fileName, byte[] content)
     {
         if (IsNameInsideFolder(fileName, nameof(SavePersistentFile)))
@@ -165,6 +173,7 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>Writes the file path + <paramref name="fileName"/> through <paramref name="onWrite"/>; a file name that would leave the folder is refused with an error.</summary>
     public static void SaveLocalFile(string path, string fileName, Action<BinaryWriter>? onWrite)
     {
         if (IsNameInsideFolder(fileName, nameof(SaveLocalFile)))
@@ -173,6 +182,7 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>Writes the named file in the documents folder through <paramref name="onWrite"/>.</summary>
     public static void SavePersistentFile(string fileName, Action<BinaryWriter>? onWrite)
     {
         if (IsNameInsideFolder(fileName, nameof(SavePersistentFile)))

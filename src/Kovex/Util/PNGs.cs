@@ -16,8 +16,10 @@ namespace Kovex.Util;
 /// </summary>
 public static partial class PNGs
 {
+    /// <summary>The resource folder of the sprite atlases.</summary>
     public static readonly string AtlasPath = "PNGAtlas/";
 
+    /// <summary>The name of the atlas index template inside <see cref="AtlasPath"/>.</summary>
     public static readonly string AtlasInfoFile = "AtlasInfoFile";
 
     /// <summary>A texture folder prefix, kept for content tools.</summary>

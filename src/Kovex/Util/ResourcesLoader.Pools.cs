@@ -7,6 +7,7 @@ namespace Kovex.Util;
 
 public static partial class ResourcesLoader
 {
+    /// <summary>An instance of the template at path at the world origin, taken from its pool; null when the template is missing.</summary>
     public static SceneObject? ConstructObj(string path) => ConstructObj(path, Vector3.Zero);
 
     /// <summary>
@@ -26,6 +27,7 @@ public static partial class ResourcesLoader
         return _CreateObjFromPool(path, startPos);
     }
 
+    /// <summary>The component of kind <typeparamref name="T"/> on a pooled instance of the template at path, at the world origin.</summary>
     public static T? ConstructObj<T>(string path) where T : class => ConstructObj<T>(path, Vector3.Zero);
 
     /// <summary>The T on a new instance; null when it has none (the instance then stays in use).</summary>

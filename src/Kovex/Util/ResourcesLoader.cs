@@ -19,6 +19,7 @@ namespace Kovex.Util;
 /// </summary>
 public static partial class ResourcesLoader
 {
+    /// <summary>The handler that loads assets and scenes through the engine, installed until another is set.</summary>
     public static readonly ILoaderHandler DefaultHandler = new DefaultResourceLoaderHandler();
 
     private static Dictionary<string, object> k_PathResCacheDic = [];
@@ -223,18 +224,21 @@ public static partial class ResourcesLoader
 
     // ---- forwarding and set-up ------------------------------------------------------------------------
 
+    /// <summary>Loads a scene file in the background through the installed handler.</summary>
     public static AsyncOperation LoadSceneAsync(string sceneName, LoadSceneMode loadMode)
     {
         SetUp();
         return k_LoaderHandler.LoadSceneAsync(sceneName, loadMode);
     }
 
+    /// <summary>Unloads a loaded scene in the background through the installed handler.</summary>
     public static AsyncOperation UnloadSceneAsync(string sceneName)
     {
         SetUp();
         return k_LoaderHandler.UnloadSceneAsync(sceneName);
     }
 
+    /// <summary>Unloads the assets nothing uses any more through the installed handler.</summary>
     public static void UnloadUnusedRes()
     {
         SetUp();
@@ -253,6 +257,7 @@ public static partial class ResourcesLoader
 
     // ---- constant paths -------------------------------------------------------------------------------
 
+    /// <summary>Marks the paths as constant, so a release keeps their assets and pools unless it is forced; null entries are skipped.</summary>
     public static void SetConstantResPath(string[]? paths)
     {
         SetUp();
@@ -269,6 +274,7 @@ public static partial class ResourcesLoader
         }
     }
 
+    /// <summary>Takes the paths out of the constant set again; null entries are skipped.</summary>
     public static void RemoveConstantResPath(string[]? paths)
     {
         SetUp();

@@ -13,8 +13,10 @@ public sealed class UIEvent : ICopyableTemplateValue
 {
     private readonly List<Action> m_Listeners = [];
 
+    /// <summary>The number of listeners.</summary>
     public int ListenerCount => m_Listeners.Count;
 
+    /// <summary>Adds a listener at the end; the same listener may be added more than once.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -24,8 +26,10 @@ public sealed class UIEvent : ICopyableTemplateValue
     /// <summary>Removes every listener equal to the given one.</summary>
     public void RemoveListener(Action listener) => m_Listeners.RemoveAll(l => l.Equals(listener));
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners() => m_Listeners.Clear();
 
+    /// <summary>Calls every listener in order, logging any that throws.</summary>
     public void Invoke()
     {
         if (m_Listeners.Count == 0)

@@ -36,10 +36,13 @@ public sealed class Font : Asset
     /// <summary>Where the font came from: a file path (with "#n" for a collection's n-th font) or "built-in".</summary>
     public string Origin { get; }
 
+    /// <summary>True for the built-in bitmap font.</summary>
     public bool IsBuiltin => m_Source is BuiltinGlyphSource;
 
+    /// <summary>Height above the baseline, in ems.</summary>
     public float Ascent => m_Source.Ascent;
 
+    /// <summary>Depth below the baseline, in ems (negative).</summary>
     public float Descent => m_Source.Descent;
 
     /// <summary>Distance between baselines, in ems.</summary>
@@ -48,10 +51,13 @@ public sealed class Font : Asset
     /// <summary>The textures glyphs were packed into so far.</summary>
     public IReadOnlyList<Texture> AtlasPages => m_Atlas.Pages;
 
+    /// <summary>True when the font has a glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => m_Source.HasGlyph(codepoint);
 
+    /// <summary>How far the pen moves after the code point's glyph, in ems.</summary>
     public float Advance(int codepoint) => m_Source.Advance(codepoint);
 
+    /// <summary>The spacing adjustment between two code points, in ems.</summary>
     public float Kerning(int left, int right) => m_Source.Kerning(left, right);
 
     /// <summary>Reads font number <paramref name="index"/> of a font file (0 for a plain file); null with a reason when it cannot.</summary>
@@ -75,6 +81,7 @@ public sealed class Font : Asset
         return font;
     }
 
+    /// <summary>Reads font number <paramref name="index"/> of font file bytes; null with a reason when it cannot.</summary>
     public static Font? FromBytes(byte[] bytes, int index, out string? error, string origin = "memory")
     {
         var source = TrueTypeGlyphSource.Create(bytes, index, out error);
@@ -103,6 +110,7 @@ public sealed class Font : Asset
         return glyph;
     }
 
+    /// <summary>Frees the font file's data, unless it is the default font.</summary>
     protected internal override void OnUnloaded()
     {
         if (m_Source is IDisposable d && this != k_Default)

@@ -11,7 +11,7 @@ namespace Engine.UI.Fonts;
 /// font; failing that, the built-in font. Either fallback logs one warning. A path may end in "#n" to pick
 /// the n-th font of a collection (.ttc); collections otherwise give their first font.
 /// </summary>
-public static class FontLocator
+internal static class FontLocator
 {
     public const string EnvironmentVariable = "KOVEX_FONT";
 

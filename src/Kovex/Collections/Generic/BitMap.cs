@@ -6,9 +6,12 @@ namespace Kovex.Collections.Generic;
 /// </summary>
 public class BitMap<T>
 {
+    /// <summary>The number of slots, one per bit of the presence mask.</summary>
     public const int SlotCount = 64;
 
+    /// <summary>The presence mask: bit n is set while slot n holds a value.</summary>
     protected long m_IndexBit;
+    /// <summary>The value stored in each slot.</summary>
     protected readonly T[] m_TArray = new T[SlotCount];
 
     /// <summary>The value stored in slot <paramref name="index"/>, whether or not the slot is present.</summary>
@@ -22,11 +25,13 @@ public class BitMap<T>
         set => SetValue(index, value);
     }
 
+    /// <summary>True when no slot is present.</summary>
     public bool isEmpty => m_IndexBit == 0;
 
     /// <summary>Whether the slot is present; only the low six bits of <paramref name="index"/> take part.</summary>
     public bool HasValue(int index) => (m_IndexBit & (1L << index)) != 0;
 
+    /// <summary>Stores the value in the slot and marks the slot present.</summary>
     public virtual void SetValue(int index, T value)
     {
         CheckSlot(index);
@@ -34,6 +39,7 @@ public class BitMap<T>
         m_TArray[index] = value;
     }
 
+    /// <summary>Marks the slot absent.</summary>
     public virtual void RemoveValue(int index)
     {
         CheckSlot(index);

@@ -9,10 +9,13 @@ public class ListBitMap<T> : BitMap<T>
     // For each present slot, the position of its value in Values (below 64, so a byte is enough).
     private readonly BitMap<byte> m_BitMap = new();
 
+    /// <summary>The values of the present slots, in the order the slots were first set.</summary>
     public List<T> Values { get; private set; } = [];
 
+    /// <summary>The number of present slots.</summary>
     public int Count => Values.Count;
 
+    /// <inheritdoc/>
     public override void SetValue(int index, T value)
     {
         CheckSlot(index);
@@ -28,6 +31,7 @@ public class ListBitMap<T> : BitMap<T>
         base.SetValue(index, value);
     }
 
+    /// <summary>Marks the slot absent and closes its gap in <see cref="Values"/>.</summary>
     public override void RemoveValue(int index)
     {
         CheckSlot(index);
@@ -48,6 +52,7 @@ public class ListBitMap<T> : BitMap<T>
         base.RemoveValue(index);
     }
 
+    /// <summary>Marks every slot absent and empties <see cref="Values"/>.</summary>
     public override void Clear()
     {
         base.Clear();

@@ -17,6 +17,7 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
     private readonly List<T1> m_KeyList;
     private readonly List<T2> m_ValueList;
 
+    /// <summary>Makes an empty dictionary.</summary>
     public ListDictionary()
     {
         m_Dic = [];
@@ -24,6 +25,7 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
         m_ValueList = [];
     }
 
+    /// <summary>Makes an empty dictionary with room for <paramref name="capacity"/> entries.</summary>
     public ListDictionary(int capacity)
     {
         m_Dic = new Dictionary<T1, T2>(capacity);
@@ -43,16 +45,22 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
         }
     }
 
+    /// <summary>The number of entries.</summary>
     public int Count => m_ValueList.Count;
 
+    /// <summary>The keys in the order they were added.</summary>
     public List<T1> Keys => m_KeyList;
 
+    /// <summary>The values in the order their keys were added.</summary>
     public List<T2> Values => m_ValueList;
 
+    /// <summary>True when the key is present.</summary>
     public bool ContainsKey(T1 key) => m_Dic.ContainsKey(key);
 
+    /// <summary>Gets the key's value when the key is present.</summary>
     public bool TryGetValue(T1 key, out T2 value) => m_Dic.TryGetValue(key, out value!);
 
+    /// <summary>Adds a new key with its value at the end of the ordered lists; a duplicate key is refused.</summary>
     public void Add(T1 key, T2 value)
     {
         // The dictionary refuses a duplicate before the lists change.
@@ -62,6 +70,7 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
         hasValues = true;
     }
 
+    /// <summary>Removes the key and its value from the dictionary and from the ordered lists.</summary>
     public void Remove(T1 key)
     {
         var p = PositionOf(key);
@@ -71,6 +80,7 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
         hasValues = m_ValueList.Count > 0;
     }
 
+    /// <summary>Removes every entry.</summary>
     public void Clear()
     {
         m_Dic.Clear();
@@ -81,6 +91,7 @@ public class ListDictionary<T1, T2> : IEnumerable<KeyValuePair<T1, T2>>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    /// <summary>Enumerates the entries in the dictionary's own order.</summary>
     public IEnumerator<KeyValuePair<T1, T2>> GetEnumerator() => m_Dic.GetEnumerator();
 
     private int PositionOf(T1 key)

@@ -22,11 +22,13 @@ public class Pool<T> : IEnumerable<T>
     private readonly Func<T>? m_FactroyHandler;
     private readonly IEqualityComparer<T> m_Comparer;
 
+    /// <summary>Makes an empty pool that builds new elements with <paramref name="factoryhandler"/>.</summary>
     public Pool(Func<T>? factoryhandler)
         : this(0, factoryhandler)
     {
     }
 
+    /// <summary>Makes a pool that builds <paramref name="size"/> free elements at once with <paramref name="factoryhandler"/>.</summary>
     public Pool(short size, Func<T>? factoryhandler)
     {
         m_Comparer = IdentityComparer();

@@ -19,7 +19,9 @@ public abstract class BaseView
 {
     private static readonly object[] k_EmptyArgs = [];
 
+    /// <summary>The UI object the view works on, or null while unbound.</summary>
     protected SceneObject? m_ViewObj;
+    /// <summary>The transform of <see cref="m_ViewObj"/>.</summary>
     protected Transform? m_ViewTrans;
 
     // Keyed by path alone: the first lookup of a path decides what it yields for the rest of the view's life.
@@ -28,22 +30,29 @@ public abstract class BaseView
     private HashSet<InputField>? m_IpFldSet;
     private PackEventListener? m_Listener;
 
+    /// <summary>Called by <see cref="Init"/> with the view's arguments, to look up controls and attach listeners.</summary>
     protected abstract void OnViewCreate(object[] args);
 
+    /// <summary>Called when the view's module gets the focus.</summary>
     protected abstract void OnViewGetFocus();
 
+    /// <summary>Called at every update of the view's module.</summary>
     protected abstract void OnViewUpdate();
 
+    /// <summary>Called when the view's module loses the focus.</summary>
     protected abstract void OnViewLoseFocus();
 
+    /// <summary>Called by <see cref="Dispose"/> before the listeners are removed.</summary>
     protected abstract void OnViewDestroy();
 
+    /// <summary>Binds the view to the UI object it works on; null unbinds it.</summary>
     public void SetViewRoot(SceneObject? obj)
     {
         m_ViewObj = obj;
         m_ViewTrans = obj?.Transform;
     }
 
+    /// <summary>Starts the view's life: events go to <paramref name="listener"/>, then the creation hook runs with the arguments.</summary>
     public void Init(PackEventListener? listener, object[] args)
     {
         m_Listener = listener;
@@ -82,10 +91,13 @@ public abstract class BaseView
         m_ViewTrans = null;
     }
 
+    /// <summary>Runs the focus hook.</summary>
     public void GetFocus() => OnViewGetFocus();
 
+    /// <summary>Runs the lose-focus hook.</summary>
     public void LoseFocus() => OnViewLoseFocus();
 
+    /// <summary>Runs the update hook.</summary>
     public void Update() => OnViewUpdate();
 
     /// <summary>The descendant of the root at a '/'-separated path (the empty path: the root), or none.</summary>
@@ -121,8 +133,10 @@ public abstract class BaseView
     public T? GetComponent<T>(bool addIfNot) where T : Component, new() =>
         m_ViewObj is { IsDestroyed: false } obj ? obj.GetComponent<T>(addIfNot) : null;
 
+    /// <summary>Calls <paramref name="onClick"/> on every click of the button at the child path.</summary>
     public void ListenButton(string path, Action onClick) => ListenButton(Control<Button>(path), onClick);
 
+    /// <summary>Calls <paramref name="onClick"/> on every click of the button; its listeners are removed when the view is disposed.</summary>
     public void ListenButton(Button? btn, Action onClick)
     {
         if (btn == null || onClick == null)
@@ -136,8 +150,10 @@ public abstract class BaseView
     /// <summary>A click on the button at path sends eventID with an empty argument array.</summary>
     public void ListenButton(string path, int eventID) => ListenButton(Control<Button>(path), eventID);
 
+    /// <summary>A click on the button sends <paramref name="eventID"/> with an empty argument array.</summary>
     public void ListenButton(Button? btn, int eventID) => ListenButton(btn, () => NotifyEvent(eventID, k_EmptyArgs));
 
+    /// <summary>Sets the text of the input field at the child path, then listens to its end of editing and its changes.</summary>
     public void ListenInput(string path, Action<string>? onEndEdit, Action<string>? onValueChanged, string defaultStr) =>
         ListenInput(Control<InputField>(path), onEndEdit, onValueChanged, defaultStr);
 
@@ -188,6 +204,7 @@ public abstract class BaseView
         }
     }
 
+    /// <summary>Renames the bound UI object.</summary>
     public void RenameViewObj(string name)
     {
         if (m_ViewObj != null)

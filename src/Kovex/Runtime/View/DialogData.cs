@@ -17,18 +17,28 @@ public sealed class DialogData
     /// <summary>One line of a conversation.</summary>
     public readonly record struct SingleDialog(string avatarId, string name, string text);
 
+    /// <summary>The tag opening a conversation block.</summary>
     public static string StartSignDialog = "[Dialog]";
+    /// <summary>The tag closing a conversation block.</summary>
     public static string EndSignDialog = "[/Dialog]";
+    /// <summary>The tag opening the speaker's avatar id.</summary>
     public static string StartSignAvatar = "[Avatar]";
+    /// <summary>The tag closing the speaker's avatar id.</summary>
     public static string EndSignAvatar = "[/Avatar]";
+    /// <summary>The tag opening the speaker's name.</summary>
     public static string StartSignName = "[Name]";
+    /// <summary>The tag closing the speaker's name.</summary>
     public static string EndSignName = "[/Name]";
+    /// <summary>The tag opening a block's lines.</summary>
     public static string StartSignContent = "[Content]";
+    /// <summary>The tag closing a block's lines.</summary>
     public static string EndSignContent = "[/Content]";
+    /// <summary>The character between two lines of a block.</summary>
     public static char SplitSignContent = '|';
 
     private readonly Queue<SingleDialog> m_DialogQueue = new();
 
+    /// <summary>Reads the marked-up text into its lines, in order.</summary>
     public DialogData(string txt)
     {
         ArgumentNullException.ThrowIfNull(txt);

@@ -23,6 +23,7 @@ public class FadeUPanel : Behaviour, IFade
     private bool b_PlayingFadeOut;
     private float m_FadeRatio;
 
+    /// <summary>Reports a missing image, which leaves the fade covering nothing.</summary>
     protected override void OnCreated()
     {
         if (imgFade == null)
@@ -31,6 +32,7 @@ public class FadeUPanel : Behaviour, IFade
         }
     }
 
+    /// <inheritdoc/>
     public void PlayFadeIn()
     {
         b_PlayingFadeIn = true;
@@ -38,6 +40,7 @@ public class FadeUPanel : Behaviour, IFade
         SceneObject.SetActive(true);
     }
 
+    /// <inheritdoc/>
     public void PlayFadeOut()
     {
         b_PlayingFadeIn = false;
@@ -45,15 +48,19 @@ public class FadeUPanel : Behaviour, IFade
         SceneObject.SetActive(true);
     }
 
+    /// <inheritdoc/>
     public bool IsFadeInFinish() => !b_PlayingFadeIn;
 
+    /// <inheritdoc/>
     public bool IsFadeOutFinish() => !b_PlayingFadeOut;
 
+    /// <inheritdoc/>
     public RectTransform? GetRectTransform() => Transform as RectTransform;
 
     /// <summary>The current opacity, 0 (clear) to 1 (covered).</summary>
     public float FadeRatio => m_FadeRatio;
 
+    /// <summary>Moves the opacity one frame's worth towards the current goal.</summary>
     protected override void OnFrame()
     {
         var d = Clock.DeltaTime;

@@ -5,8 +5,10 @@ namespace Kovex.Runtime.View;
 /// <summary>A loading-progress display held by the UI root; scene modules feed it while a scene loads.</summary>
 public interface ILoadingTips
 {
+    /// <summary>Shows the display.</summary>
     void EnableTips();
 
+    /// <summary>Hides the display.</summary>
     void DisableTips();
 
     /// <summary>A new target progress, 0 to 1.</summary>

@@ -9,10 +9,13 @@ namespace Kovex.Runtime.View;
 /// </summary>
 public interface IMouseEffect
 {
+    /// <summary>The pointer went down at <paramref name="pos"/>.</summary>
     void OnMouseDown(Vector2 pos);
 
+    /// <summary>The held pointer is at <paramref name="pos"/> this frame.</summary>
     void OnMouseMove(Vector2 pos);
 
+    /// <summary>The pointer was released at <paramref name="pos"/>.</summary>
     void OnMouseUp(Vector2 pos);
 
     /// <summary>The effect's rectangle, placed into the UI root's "MouseEffect" layer.</summary>

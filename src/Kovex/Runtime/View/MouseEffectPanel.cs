@@ -14,6 +14,7 @@ public sealed class MouseEffectPanel : Behaviour
     /// <summary>Stores the effect to feed; none switches the feeding off.</summary>
     public void SetMouseEffect(IMouseEffect? effect) => m_MouseEffect = effect;
 
+    /// <summary>Feeds the effect this frame's pointer press, hold or release.</summary>
     protected override void OnFrame()
     {
         var effect = m_MouseEffect;

@@ -41,6 +41,7 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
 
     // ---- module life cycle ------------------------------------------------------------------------------
 
+    /// <summary>Starts the view and its sub-views; the subclass's creation hook queues the set-up.</summary>
     public virtual void OnInit(PackEventListener listener, object[] args)
     {
         m_Listener = listener;
@@ -50,6 +51,7 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         b_Init = true;
     }
 
+    /// <summary>Ends the view and its sub-views and closes the installed template.</summary>
     public virtual void OnDispose()
     {
         m_DelayQueue.Dispose();
@@ -64,12 +66,14 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         b_Init = false;
     }
 
+    /// <summary>Updates the view, then its sub-views.</summary>
     public virtual void OnUpdate()
     {
         OnViewUpdate();
         ForEachSubView(static (sub, self) => sub.Update());
     }
 
+    /// <summary>Shows the template again, then tells the view and its sub-views.</summary>
     public virtual void OnGetFocus()
     {
         if (Installed is { } obj)
@@ -80,6 +84,7 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         ForEachSubView(static (sub, self) => sub.GetFocus());
     }
 
+    /// <summary>Tells the sub-views and the view, then hides the template.</summary>
     public virtual void OnLoseFocus()
     {
         ForEachSubView(static (sub, self) => sub.LoseFocus());
@@ -180,9 +185,12 @@ public abstract class PackedView : BaseView, PackedUIModule.PackedHandler
         return view;
     }
 
+    /// <summary>Queues the making of a sub-view on the child at <paramref name="path"/>, to run once the template is in place.</summary>
     public void AddSubViewTask<T>(string path) where T : BaseView, new() => AddTask(() => AddSubView<T>(path));
 
+    /// <summary>Draws the installed template above its siblings.</summary>
     public void SetAsLastSibling() => Installed?.Transform.SetAsLastSibling();
 
+    /// <summary>Draws the installed template below its siblings.</summary>
     public void SetAsFirstSibling() => Installed?.Transform.SetAsFirstSibling();
 }

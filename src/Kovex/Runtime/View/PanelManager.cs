@@ -23,6 +23,7 @@ public class PanelManager : UIPlayerManager
     /// <summary>The history, the current panel last.</summary>
     public IReadOnlyList<AnimationStateMachine> History => m_AnimatorList;
 
+    /// <summary>Opens <see cref="initiallyOpen"/>, when set.</summary>
     protected override void OnFirstFrame()
     {
         if (initiallyOpen != null)
@@ -31,6 +32,7 @@ public class PanelManager : UIPlayerManager
         }
     }
 
+    /// <summary>Asks to open the current panel again.</summary>
     protected override void OnEnabled()
     {
         if (m_AnimatorList.Count > 0)
@@ -49,6 +51,7 @@ public class PanelManager : UIPlayerManager
         OpenPanel(anim, true);
     }
 
+    /// <summary>Opens the panel, closing the current one when <paramref name="hideLast"/> is set; ignored while a close animation runs.</summary>
     public void OpenPanel(AnimationStateMachine? anim, bool hideLast)
     {
         if (isAnimationPlaying || anim == null || anim.IsDestroyed)

@@ -27,10 +27,13 @@ public abstract class SmoothLoadingTips : Behaviour, ILoadingTips
     /// <summary>Full once the shown progress reached 1; a display that is not shown never holds anyone up.</summary>
     public virtual bool IsProgressFull() => m_CurrProgress >= 1f || !SceneObject.ActiveInHierarchy;
 
+    /// <inheritdoc/>
     public abstract void EnableTips();
 
+    /// <inheritdoc/>
     public abstract void DisableTips();
 
+    /// <inheritdoc/>
     public abstract RectTransform? GetRectTransform();
 
     /// <summary>The object's own active flag.</summary>

@@ -34,15 +34,19 @@ public class UIDialogBox : Behaviour
     /// <summary>Seconds after a line is complete until the box advances by itself; 0 or less: never.</summary>
     public float autoNextDialogDelay;
 
+    /// <summary>The button that advances to the next line.</summary>
     [TemplateField]
     protected Button? m_BntNextDialog;
 
+    /// <summary>The text showing the speaker's name.</summary>
     [TemplateField]
     protected Text? m_TxtName;
 
+    /// <summary>The text the lines are typed into.</summary>
     [TemplateField]
     protected Text? m_TxtDialog;
 
+    /// <summary>The image showing the speaker's avatar.</summary>
     [TemplateField]
     protected Image? m_ImgAvatar;
 
@@ -55,6 +59,7 @@ public class UIDialogBox : Behaviour
     private Routine? m_DialogueCor;
     private string m_CurDialogStr = "";
 
+    /// <summary>Makes a box that sets the avatar itself for every line.</summary>
     public UIDialogBox() => onChangeAvatar = _OnChangeAvatar;
 
     /// <summary>A line is being typed.</summary>
@@ -63,6 +68,7 @@ public class UIDialogBox : Behaviour
     /// <summary>The current line is complete.</summary>
     public bool IsLineFinished => b_SingleDialogFinish;
 
+    /// <summary>Wires the next button and the box's own avatar handler.</summary>
     protected override void OnCreated()
     {
         SetNextButton(m_BntNextDialog);
@@ -93,6 +99,7 @@ public class UIDialogBox : Behaviour
         FinishLine();
     }
 
+    /// <summary>Sets the text the lines are typed into.</summary>
     public void SetDialogText(Text? text) => m_TxtDialog = text;
 
     /// <summary>Stores the button and adds the next handler to its click event (again on every call).</summary>
@@ -233,6 +240,7 @@ public class UIDialogBox : Behaviour
         }
     }
 
+    /// <summary>Advances by itself once a complete line has waited <see cref="autoNextDialogDelay"/> seconds.</summary>
     protected override void OnFrame()
     {
         if (autoNextDialogDelay > 0f && b_SingleDialogFinish && Clock.GameTime - m_SingleDialogFinishTime > autoNextDialogDelay)

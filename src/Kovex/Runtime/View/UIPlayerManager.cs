@@ -13,13 +13,20 @@ namespace Kovex.Runtime.View;
 /// </summary>
 public class UIPlayerManager : Behaviour
 {
+    /// <summary>The bool parameter that opens a UI object.</summary>
     public string m_OpenTransitionName = "Open";
+    /// <summary>The bool parameter that hides a UI object.</summary>
     public string m_HideTransitionName = "Hide";
+    /// <summary>The state of an open UI object.</summary>
     public string m_OpenStateName = "Open";
+    /// <summary>The state of a hidden UI object.</summary>
     public string m_HideStateName = "Hide";
+    /// <summary>The state of a closed UI object.</summary>
     public string m_ClosedStateName = "Closed";
 
+    /// <summary>The hash of the open parameter.</summary>
     protected int m_OpenParameterId;
+    /// <summary>The hash of the hide parameter.</summary>
     protected int m_HideParameterId;
 
     /// <summary>A close run by <see cref="PlayClosed"/> is in progress; one flag for all of them.</summary>
@@ -29,6 +36,7 @@ public class UIPlayerManager : Behaviour
     // again inside its pool.
     private readonly Dictionary<AnimationStateMachine, Routine> m_PendingOpens = [];
 
+    /// <summary>Takes the parameter hashes.</summary>
     protected override void OnCreated()
     {
         m_OpenParameterId = AnimationStateMachine.HashOf(m_OpenTransitionName);
@@ -162,13 +170,18 @@ public class UIPlayerManager : Behaviour
         }
     }
 
+    /// <summary>Hides the UI object.</summary>
     public void PlayHide(AnimationStateMachine anim) => anim.SetBool(m_HideParameterId, true);
 
+    /// <summary>Shows a hidden UI object again.</summary>
     public void PlayResumeFromHide(AnimationStateMachine anim) => anim.SetBool(m_HideParameterId, false);
 
+    /// <summary>True when the UI object is in its open state.</summary>
     public bool IsOpen(AnimationStateMachine anim) => anim.IsInState(m_OpenStateName);
 
+    /// <summary>True when the UI object is in its hidden state.</summary>
     public bool IsHide(AnimationStateMachine anim) => anim.IsInState(m_HideStateName);
 
+    /// <summary>True when the UI object is in its closed state.</summary>
     public bool IsClosed(AnimationStateMachine anim) => anim.IsInState(m_ClosedStateName);
 }

@@ -4,6 +4,7 @@ namespace Kovex.Runtime.View;
 
 public partial class UIRoot
 {
+    /// <summary>The current fade, or null.</summary>
     public static IFade? GetCurrentFadeEffect() => k_CurrentFade;
 
     /// <summary>Makes fade the current fade and the only object of the "Fade" layer.</summary>
@@ -37,6 +38,7 @@ public partial class UIRoot
     /// <summary>With overrideSort, the "Fade" layer draws with a canvas and sorting order of its own; without, it loses it.</summary>
     public static void SetFadeOrder(bool overrideSort, int order) => SetLayerOrder(k_FadeParent, overrideSort, order);
 
+    /// <summary>The current loading tips, or null.</summary>
     public static ILoadingTips? GetCurrentLoadingTips() => k_LoadingTips;
 
     /// <summary>Makes loadingTips the current tips and, when the root has the layer, the only object of "LoadingTips".</summary>
@@ -56,8 +58,10 @@ public partial class UIRoot
         }
     }
 
+    /// <summary>With overrideSort, the "LoadingTips" layer draws with a canvas and sorting order of its own; without, it loses it.</summary>
     public static void SetLoadingTipsOrder(bool overrideSort, int order) => SetLayerOrder(k_LoadingTipsParent, overrideSort, order);
 
+    /// <summary>The current pointer effect, or null.</summary>
     public static IMouseEffect? GetCurrentMouseEffect() => k_MouseEffect;
 
     /// <summary>

@@ -15,7 +15,9 @@ namespace Kovex.Runtime.View;
 /// </summary>
 public partial class UIRoot : Behaviour
 {
+    /// <summary>The width of the screen the UI is designed for, in UI units.</summary>
     public static int DefaultScreenXScale = 1136;
+    /// <summary>The height of the screen the UI is designed for, in UI units.</summary>
     public static int DefaultScreenYScale = 640;
 
     /// <summary>The sorting order given to the root's canvas.</summary>
@@ -23,17 +25,28 @@ public partial class UIRoot : Behaviour
 
     private const string k_CloneSuffix = "(Clone)";
 
+    /// <summary>The "UIs" layer, where UI objects go by default.</summary>
     protected static Transform? k_DefaultUIParent;
+    /// <summary>The "Fade" layer.</summary>
     protected static Transform? k_FadeParent;
+    /// <summary>The "LoadingTips" layer.</summary>
     protected static Transform? k_LoadingTipsParent;
+    /// <summary>The "MouseEffect" layer.</summary>
     protected static Transform? k_MouseEffectParent;
+    /// <summary>The "HigherUIs" layer, drawn above the default one.</summary>
     protected static Transform? k_HigherUIParent;
+    /// <summary>The "TopUIs" layer, drawn above all the others.</summary>
     protected static Transform? k_TopUIParent;
+    /// <summary>The camera child "UICam".</summary>
     protected static Camera? k_UICamera;
+    /// <summary>The root's own rectangle, which spans the UI.</summary>
     protected static RectTransform? k_RootRectTrans;
 
+    /// <summary>The current fade.</summary>
     protected static IFade? k_CurrentFade;
+    /// <summary>The current loading tips.</summary>
     protected static ILoadingTips? k_LoadingTips;
+    /// <summary>The current pointer effect.</summary>
     protected static IMouseEffect? k_MouseEffect;
 
     [ResetOnStart]
@@ -54,6 +67,7 @@ public partial class UIRoot : Behaviour
 
     // ---- set-up -----------------------------------------------------------------------------------------
 
+    /// <summary>Finds the layers and the camera and keeps the root across scene loads.</summary>
     protected override void OnCreated()
     {
         var canvas = GetComponent<Canvas>();
@@ -101,14 +115,19 @@ public partial class UIRoot : Behaviour
     /// <summary>The UI width in UI units: the root rectangle's (the screen's pixels while there is no root).</summary>
     public static float UIScreenWidth => Live(k_RootRectTrans) is { } rt ? rt.Rect.Width : Screen.Width;
 
+    /// <summary>The UI height in UI units: the root rectangle's (the screen's pixels while there is no root).</summary>
     public static float UIScreenHeight => Live(k_RootRectTrans) is { } rt ? rt.Rect.Height : Screen.Height;
 
+    /// <summary>The "UIs" layer, or null while there is no root.</summary>
     public static Transform? DefaultUIParent => Live(k_DefaultUIParent);
 
+    /// <summary>The "HigherUIs" layer, or null while there is no root.</summary>
     public static Transform? HigherUIParent => Live(k_HigherUIParent);
 
+    /// <summary>The "TopUIs" layer, or null while there is no root.</summary>
     public static Transform? TopUIParent => Live(k_TopUIParent);
 
+    /// <summary>The UI camera, or null while there is no root.</summary>
     public static Camera? UICamera => Live(k_UICamera);
 
     /// <summary>The x component of the root rectangle's local scale.</summary>
@@ -118,6 +137,7 @@ public partial class UIRoot : Behaviour
     public static Vector2 GetGameScreenPosFromDevicePos(Vector3 deviceScreenPos) =>
         new(deviceScreenPos.X * UIScreenWidth / Screen.Width, deviceScreenPos.Y * UIScreenHeight / Screen.Height);
 
+    /// <summary>A device pixel (origin bottom-left) in UI units, with z set to 0.</summary>
     public static Vector3 GetGameScreenPosFromDevicePos3(Vector3 deviceScreenPos) =>
         new(GetGameScreenPosFromDevicePos(deviceScreenPos), 0f);
 

@@ -15,9 +15,13 @@ namespace Kovex.Runtime.View;
 /// </summary>
 public class UIRootPlayer : UIRoot
 {
+    /// <summary>The player that runs the open, hide and close animations.</summary>
     protected static UIPlayerManager? k_UIPlayerManager;
+    /// <summary>The UI root object.</summary>
     protected static SceneObject? k_ObjRoot;
+    /// <summary>The "EventSystem" object that routes UI input while it is on.</summary>
     protected static SceneObject? k_ObjEventSystem;
+    /// <summary>The UI hit tester added to the root while UI input is on.</summary>
     protected static UIHitTester? k_GraphicRaycaster;
 
     [ResetOnStart]
@@ -29,6 +33,7 @@ public class UIRootPlayer : UIRoot
         k_GraphicRaycaster = null;
     }
 
+    /// <summary>Sets up the root, finds or makes the player and switches UI input on.</summary>
     protected override void OnCreated()
     {
         base.OnCreated();
@@ -136,6 +141,7 @@ public class UIRootPlayer : UIRoot
         return obj;
     }
 
+    /// <summary>Hides the UI object through its state machine, or switches it off when it has none.</summary>
     public static void PlayHideUI(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -150,6 +156,7 @@ public class UIRootPlayer : UIRoot
         }
     }
 
+    /// <summary>Shows a hidden UI object again through its state machine, or switches it on when it has none.</summary>
     public static void PlayResumeUIFromHide(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -164,6 +171,7 @@ public class UIRootPlayer : UIRoot
         }
     }
 
+    /// <summary>Closes the UI object and hands it back to its pool, keeping its resource.</summary>
     public static void PlayCloseUI(SceneObject obj) => PlayCloseUI(obj, "", false);
 
     /// <summary>
@@ -195,15 +203,21 @@ public class UIRootPlayer : UIRoot
         UninstallUIPrefab(obj, releaseResPath, releaseMemory);
     }
 
+    /// <summary>True when the UI object is in its open state.</summary>
     public static bool IsUIOpen(AnimationStateMachine anim) => Player.IsOpen(anim);
 
+    /// <summary>True when the UI object is in its hidden state.</summary>
     public static bool IsUIHide(AnimationStateMachine anim) => Player.IsHide(anim);
 
+    /// <summary>True when the UI object is in its closed state.</summary>
     public static bool IsUIClosed(AnimationStateMachine anim) => Player.IsClosed(anim);
 
+    /// <summary>True when the object has a state machine in its open state.</summary>
     public static bool IsUIOpen(SceneObject obj) => obj.GetComponent<AnimationStateMachine>() is { } anim && Player.IsOpen(anim);
 
+    /// <summary>True when the object has a state machine in its hidden state.</summary>
     public static bool IsUIHide(SceneObject obj) => obj.GetComponent<AnimationStateMachine>() is { } anim && Player.IsHide(anim);
 
+    /// <summary>True when the object has a state machine in its closed state.</summary>
     public static bool IsUIClosed(SceneObject obj) => obj.GetComponent<AnimationStateMachine>() is { } anim && Player.IsClosed(anim);
 }

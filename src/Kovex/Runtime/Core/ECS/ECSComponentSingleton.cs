@@ -9,11 +9,14 @@ namespace Kovex.Runtime.Core.ECS;
 public class ECSComponentSingleton<T> : ECSComponent
     where T : class
 {
+    /// <summary>Makes the component and makes it the shared instance.</summary>
     public ECSComponentSingleton() => Ins = this as T;
 
+    /// <summary>The component of this type the current world made last, or null before any.</summary>
     [KeptAcrossRuns("replaced by the component of its type the next world makes")]
     public static T? Ins { get; private set; }
 
+    /// <summary>A shared component keeps its fields when it is added; a subclass resets what it must.</summary>
     public override void OnResetValue()
     {
     }

@@ -31,6 +31,7 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     // in play the way combining delegates would.
     private readonly ECSEntityChangedHandlers m_ChangedHandlers = new();
 
+    /// <summary>Makes an entity with a slot for each of the world's <paramref name="componentCount"/> component types.</summary>
     public ECSEntity(int componentCount, ECSWorld belong)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
@@ -111,11 +112,15 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
         }
     }
 
+    /// <summary>True when both are the same entity uid.</summary>
     public bool Equals(ECSEntity? other) => other is not null && other.uid == uid;
 
+    /// <inheritdoc/>
     public override bool Equals(object? obj) => obj is ECSEntity other && other.uid == uid;
 
+    /// <inheritdoc/>
     public override int GetHashCode() => uid;
 
+    /// <summary>The entity as "ECSEntity(uid)".</summary>
     public override string ToString() => "ECSEntity(" + uid + ")";
 }

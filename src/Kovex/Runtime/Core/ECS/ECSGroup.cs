@@ -24,6 +24,7 @@ public sealed class ECSGroup
     private readonly Action<ECSEntity, int> m_ChangedInvoke;
     private ECSEntity[]? m_CacheEntities;
 
+    /// <summary>Makes an empty group over a copy of the given component type ids.</summary>
     public ECSGroup(int[] componentIDs)
     {
         // A copy, so a caller reusing its array cannot change the group's set behind its back.
@@ -118,6 +119,7 @@ public sealed class ECSGroup
         m_CacheEntities = null;
     }
 
+    /// <summary>True when the entity is a member.</summary>
     public bool ContainEntity(ECSEntity entity) => m_EntitySet.Contains(entity);
 
     /// <summary>True when the group has any member.</summary>

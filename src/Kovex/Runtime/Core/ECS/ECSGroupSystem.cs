@@ -8,6 +8,7 @@ public abstract class ECSGroupSystem : ECSSystem
     /// <summary>The bound group; set in <see cref="OnInit"/>.</summary>
     protected ECSGroup group { get; private set; } = null!;
 
+    /// <summary>Fetches the bound group; a subclass that overrides this calls it first.</summary>
     protected override void OnInit()
     {
         var fetched = GetGroup();

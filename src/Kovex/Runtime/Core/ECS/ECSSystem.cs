@@ -33,9 +33,12 @@ public abstract class ECSSystem
         }
     }
 
+    /// <summary>Sets the seconds that must pass, strictly exceeded, between two runs.</summary>
     protected void SetExecuteInterval(float interval) => m_ExecuteInterval = interval;
 
+    /// <summary>Called once, when the system is added to its world.</summary>
     protected abstract void OnInit();
 
+    /// <summary>The system's work, called each time the interval gate opens with the accumulated seconds.</summary>
     protected abstract void OnExecute(float deltaTime);
 }

@@ -36,6 +36,7 @@ public abstract class ECSTriSystem : ECSGroupSystem
     {
     }
 
+    /// <summary>A system with the given triggers: joins, changes and leaves.</summary>
     protected ECSTriSystem(bool add, bool change, bool remove) => Set(add, change, remove);
 
     /// <summary>Chooses the triggers; read once, when the system is added to its world.</summary>
@@ -64,6 +65,7 @@ public abstract class ECSTriSystem : ECSGroupSystem
         }
     }
 
+    /// <summary>Hands out the queued leaves, joins and changes, in that order, then runs <see cref="OnNormalExecute"/>.</summary>
     protected override void OnExecute(float deltaTime)
     {
         if (b_TriRemove)

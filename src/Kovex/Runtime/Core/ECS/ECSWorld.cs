@@ -34,6 +34,7 @@ public sealed partial class ECSWorld
     private int m_SystemCount;
     private DateTime m_LastDateTime;
 
+    /// <summary>Makes an empty world with a slot and a pool for every registered component type.</summary>
     public ECSWorld()
     {
         m_ComponentCount = componentCount;
@@ -60,6 +61,7 @@ public sealed partial class ECSWorld
     /// <summary>The number of free entities waiting in the entity pool.</summary>
     public int cacheEntityCount => m_EntityPool.freeCount;
 
+    /// <summary>Makes a live entity with no components and the next uid.</summary>
     public ECSEntity CreateEntity()
     {
         var entity = m_EntityPool.ConstructForced();
@@ -74,6 +76,7 @@ public sealed partial class ECSWorld
     /// <summary>The live entity with that uid, or null.</summary>
     public ECSEntity? GetEntity(int entityID) => m_EntityDic.GetValueOrDefault(entityID);
 
+    /// <summary>Removes the entity and hands its components back to their pools, announcing it first; null is ignored.</summary>
     public void RemoveEntity(ECSEntity? entity)
     {
         if (entity is null)
@@ -148,6 +151,7 @@ public sealed partial class ECSWorld
     private bool IsLive(ECSEntity entity) =>
         m_EntityDic.TryGetValue(entity.uid, out var mapped) && ReferenceEquals(mapped, entity);
 
+    /// <summary>Adds the system at the end of the update order and initialises it.</summary>
     public void AddSystem(ECSSystem system)
     {
         m_Systems.Add(system);

@@ -30,6 +30,7 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
 
     private AlertDialog(ModuleManager moduleManager) => m_ModuleManager = moduleManager;
 
+    /// <summary>The view shown while the dialog is launched, or null.</summary>
     public AlertDialogView? DialogView => m_DialogView;
 
     private static Pool<AlertDialog> Pool => k_Pool ??= new Pool<AlertDialog>(null);
@@ -47,8 +48,10 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
         return dialog;
     }
 
+    /// <summary>The dialog stays off the focus stack, so a focus change never hides it.</summary>
     public override bool EnableStack() => false;
 
+    /// <inheritdoc/>
     public void Launch(AlertDialogView view, Action<AlertDialogHandler, int> onClick)
     {
         if (view == null || onClick == null)
@@ -64,8 +67,10 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
         m_ModuleManager.ActivateModule(this, null);
     }
 
+    /// <inheritdoc/>
     public void Close() => Finish();
 
+    /// <summary>Shows the view and routes its button presses to the caller's callback.</summary>
     protected override void OnCreate(object[]? args)
     {
         isAlive = true;
@@ -83,6 +88,7 @@ public sealed class AlertDialog : UIModule, AlertDialogHandler
         }
     }
 
+    /// <summary>Closes the view, drops the callback and puts the dialog back in the pool.</summary>
     protected override void OnDestroy()
     {
         isAlive = false;

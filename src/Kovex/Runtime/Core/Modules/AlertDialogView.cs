@@ -15,7 +15,9 @@ public abstract class AlertDialogView
 
     internal void NotifyToClose() => OnCancel();
 
+    /// <summary>Called when the dialog shows the view.</summary>
     protected abstract void OnShow();
 
+    /// <summary>Called when the dialog is closed.</summary>
     protected abstract void OnCancel();
 }

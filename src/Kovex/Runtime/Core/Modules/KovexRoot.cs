@@ -13,15 +13,19 @@ namespace Kovex.Runtime.Core.Modules;
 public class KovexRoot : Behaviour
 {
     // Set by the creation hook; the frame and physics-step hooks only run after it.
+    /// <summary>The manager of the UI modules and the focus stack.</summary>
     [NotTemplateField]
     public UIModuleManager uiManager = null!;
 
+    /// <summary>The manager of the main scene module.</summary>
     [NotTemplateField]
     public SceneModuleManager sceneManager = null!;
 
+    /// <summary>The alert dialog service.</summary>
     [NotTemplateField]
     public AlertDialogHandler alertDialog = null!;
 
+    /// <summary>The message box service.</summary>
     [NotTemplateField]
     public MessageBoxHandler messageBox = null!;
 
@@ -29,6 +33,7 @@ public class KovexRoot : Behaviour
     private ModuleManager m_MessageBoxManager = null!;
     private ModuleManagerRoot m_Root = null!;
 
+    /// <summary>Keeps the object across scene loads and builds the four managers under the manager root.</summary>
     protected override void OnCreated()
     {
         SceneObject.KeepAcrossLoads(SceneObject);
@@ -45,7 +50,9 @@ public class KovexRoot : Behaviour
         m_Root.AddModuleManager(m_MessageBoxManager, 0, 0, 0);
     }
 
+    /// <summary>Ticks the manager root.</summary>
     protected override void OnFrame() => m_Root.UpdateModuleManagers();
 
+    /// <summary>Physics-ticks the manager root.</summary>
     protected sealed override void OnPhysicsStep() => m_Root.FixedUpdateModuleManagers();
 }

@@ -23,6 +23,7 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
     private MessageBoxView? m_MessageBoxView;
     private readonly List<string> m_MsgCacheList = [];
 
+    /// <summary>Makes a box bound to <paramref name="moduleManager"/>; <c>Build</c> hands out pooled ones.</summary>
     public MessageBox(ModuleManager moduleManager) => m_ModuleManager = moduleManager;
 
     private static Pool<MessageBox> Pool => k_Pool ??= new Pool<MessageBox>(null);
@@ -43,10 +44,13 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
         return box;
     }
 
+    /// <summary>The box stays off the focus stack, so a focus change never hides it.</summary>
     public override bool EnableStack() => false;
 
+    /// <inheritdoc/>
     public void Setup(MessageBoxView messageBoxView) => m_MessageBoxView = messageBoxView;
 
+    /// <inheritdoc/>
     public void Launch()
     {
         // Opening without a view would fail inside the manager's tick and take the frame's other managers with it.
@@ -61,6 +65,7 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
         m_ModuleManager.ActivateModule(this, null);
     }
 
+    /// <inheritdoc/>
     public void Push(string[] msgs)
     {
         if (msgs == null)
@@ -78,6 +83,7 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
         }
     }
 
+    /// <inheritdoc/>
     public void Clear()
     {
         if (m_MessageBoxView == null)
@@ -88,8 +94,10 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
         m_MessageBoxView.NotifyToClearMsgs();
     }
 
+    /// <inheritdoc/>
     public void Close() => Finish();
 
+    /// <summary>Opens the view and hands it every message kept meanwhile in one push.</summary>
     protected override void OnCreate(object[]? args)
     {
         isAlive = true;
@@ -102,6 +110,7 @@ public sealed class MessageBox : UIModule, MessageBoxHandler
         }
     }
 
+    /// <summary>Clears and closes the view and puts the box back in the pool.</summary>
     protected override void OnDestroy()
     {
         isAlive = false;

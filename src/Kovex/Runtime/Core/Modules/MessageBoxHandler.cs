@@ -14,6 +14,7 @@ public interface MessageBoxHandler
     /// <summary>Shows the messages now while the box is open, else keeps them for its next opening.</summary>
     void Push(string[] msgs);
 
+    /// <summary>Empties the view's message list.</summary>
     void Clear();
 
     /// <summary>Closes the box at its manager's next tick.</summary>

@@ -30,6 +30,7 @@ public sealed class TutorialBehaviour : Behaviour
     /// <summary>Stops driving at once; the manager destroys the driver at the end of the frame.</summary>
     internal void Drop() => b_Dropped = true;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (b_Dropped || tutorial == null)

@@ -28,6 +28,7 @@ public abstract class Module
     /// <summary>A finish asked for while the module was not alive (carried out at its next update).</summary>
     internal bool NeedToDestroy => m_NeedToDestroy;
 
+    /// <summary>True between the module's creation and its destruction.</summary>
     public bool IsAlive() => isAlive;
 
     internal void NotifyToCreate(object[]? args)
@@ -66,16 +67,20 @@ public abstract class Module
         onModuleCreate = DelegateConst.DefaultAction;
     }
 
+    /// <summary>Called once each time the module is created, with the activation's arguments; the base marks it alive.</summary>
     protected virtual void OnCreate(object[]? args) => isAlive = true;
 
+    /// <summary>Called at every tick of the manager while the module is alive.</summary>
     protected virtual void OnUpdate()
     {
     }
 
+    /// <summary>Called at every physics tick of the manager while the module is alive.</summary>
     protected virtual void OnFixedUpdate()
     {
     }
 
+    /// <summary>Called once each time the module is destroyed; the base marks it no longer alive.</summary>
     protected virtual void OnDestroy() => isAlive = false;
 
     /// <summary>Asks the owning manager to destroy this module at its next tick.</summary>

@@ -11,11 +11,16 @@ namespace Kovex.Runtime.Core.Modules.Base;
 /// </summary>
 public class ModuleManager
 {
+    /// <summary>The live modules, in creation order.</summary>
     protected readonly List<Module> m_ModuleList = [];
+    /// <summary>The modules waiting to be created at the next tick.</summary>
     protected readonly List<Module> m_ToActiveList = [];
+    /// <summary>The arguments of each waiting activation, matched by position.</summary>
     protected readonly List<object[]?> m_ToActiveArgsList = [];
+    /// <summary>The live modules waiting to be destroyed at the next tick.</summary>
     protected readonly List<Module> m_ToCancelList = [];
 
+    /// <summary>Makes a manager with no modules.</summary>
     public ModuleManager() => m_DeactivateModule = DeactivateModule;
 
     /// <summary>Cached so every created module gets the same delegate, without an allocation each time.</summary>
@@ -24,6 +29,7 @@ public class ModuleManager
     /// <summary>The entry the creation walk is at; -1 outside the walk.</summary>
     private int m_CreateIndex = -1;
 
+    /// <summary>Asks for the module to be created at the next tick, withdrawing any pending deactivation; a pending activation is not queued twice.</summary>
     public void ActivateModule(Module module, object[]? args)
     {
         // A null entry would fail the tick at every frame from then on, and the frame's other managers with it.
@@ -40,6 +46,7 @@ public class ModuleManager
         m_ToCancelList.Remove(module);
     }
 
+    /// <summary>Asks for the module to be destroyed at the next tick, withdrawing any pending activation.</summary>
     public void DeactivateModule(Module module)
     {
         var i = m_ToActiveList.IndexOf(module);
@@ -81,6 +88,7 @@ public class ModuleManager
         }
     }
 
+    /// <summary>The first phase of a tick: destroys the modules waiting for deactivation.</summary>
     protected void DestroyCancelled()
     {
         if (m_ToCancelList.Count == 0)
@@ -120,6 +128,7 @@ public class ModuleManager
         }
     }
 
+    /// <summary>The second phase of a tick: creates the modules waiting for activation, in request order.</summary>
     protected void CreateActivated()
     {
         if (m_ToActiveList.Count == 0)
@@ -158,6 +167,7 @@ public class ModuleManager
         m_ToActiveArgsList.Clear();
     }
 
+    /// <summary>The third phase of a tick: updates every live, alive module in creation order.</summary>
     protected void UpdateLiveModules()
     {
         for (var i = 0; i < m_ModuleList.Count; i++)
@@ -173,10 +183,13 @@ public class ModuleManager
     /// <summary>A new array of the live modules, in creation order.</summary>
     public Module[] Modules => [.. m_ModuleList];
 
+    /// <summary>True when the module is live in this manager.</summary>
     public bool IsModuleActive(Module module) => m_ModuleList.Contains(module);
 
+    /// <summary>The number of live modules.</summary>
     public int GetModuleCount() => m_ModuleList.Count;
 
+    /// <summary>Destroys every live module now and drops every pending request.</summary>
     public void DeactivateAllModulesImmediately()
     {
         foreach (var m in m_ModuleList.ToArray())
@@ -190,14 +203,17 @@ public class ModuleManager
         m_ToCancelList.Clear();
     }
 
+    /// <summary>Called after a module is created, even when its creation hook failed.</summary>
     protected virtual void OnActivateModule(Module module, object[]? args)
     {
     }
 
+    /// <summary>Called when a module already live is activated again.</summary>
     protected virtual void OnRepeatActivateModule(Module module, object[]? args)
     {
     }
 
+    /// <summary>Called just before a module is destroyed.</summary>
     protected virtual void OnDeactivateModule(Module module)
     {
     }

@@ -20,6 +20,7 @@ public class ModuleManagerRoot
 
     private readonly List<ModuleManagerHandeler> m_ModuleManagerStructs = [];
 
+    /// <summary>Adds a manager at its priority, ticked at most every <paramref name="interval"/> seconds and physics-ticked at most every <paramref name="fixedInterval"/> seconds of game time.</summary>
     public void AddModuleManager(ModuleManager moduleManager, int priority, float interval, float fixedInterval)
     {
         var entry = new ModuleManagerHandeler(moduleManager, priority, interval, fixedInterval);
@@ -34,6 +35,7 @@ public class ModuleManagerRoot
         }
     }
 
+    /// <summary>Removes the manager; nothing happens when it was not added.</summary>
     public void RemoveModuleManager(ModuleManager moduleManager)
     {
         var at = m_ModuleManagerStructs.FindIndex(e => e.moduleManager == moduleManager);
@@ -43,6 +45,7 @@ public class ModuleManagerRoot
         }
     }
 
+    /// <summary>Ticks, in priority order, every manager whose interval has passed; called once per frame.</summary>
     public void UpdateModuleManagers()
     {
         var now = Clock.GameTime;
@@ -60,6 +63,7 @@ public class ModuleManagerRoot
         }
     }
 
+    /// <summary>Physics-ticks, in priority order, every manager whose fixed interval has passed; called once per physics step.</summary>
     public void FixedUpdateModuleManagers()
     {
         var now = Clock.GameTime;

@@ -1,5 +1,6 @@
 namespace Kovex.Runtime.Core.Modules.Base;
 
+/// <summary>Helpers for naming the handlers a packed UI module hosts.</summary>
 public static class PackedHandlerEx
 {
     /// <summary>Appends a hosted handler with its own arguments, to be initialised in list order.</summary>

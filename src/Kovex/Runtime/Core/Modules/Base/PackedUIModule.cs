@@ -12,25 +12,34 @@ public abstract class PackedUIModule : UIModule, PackEventListener
     /// <summary>A view hosted by a packed UI module.</summary>
     public interface PackedHandler
     {
+        /// <summary>Called when the module is created, with the listener to report events to and the handler's own arguments.</summary>
         void OnInit(PackEventListener listener, object[] args);
 
+        /// <summary>Called when the module is destroyed.</summary>
         void OnDispose();
 
+        /// <summary>Called at every update of the module.</summary>
         void OnUpdate();
 
+        /// <summary>Called when the module gets the focus.</summary>
         void OnGetFocus();
 
+        /// <summary>Called when the module loses the focus.</summary>
         void OnLoseFocus();
     }
 
     /// <summary>One hosted handler and its own arguments.</summary>
     public sealed class PakcedHandlerData(object[] args, PackedHandler handler)
     {
+        /// <summary>The arguments the handler gets at its initialisation.</summary>
         public readonly object[] args = args;
+        /// <summary>The hosted handler.</summary>
         public readonly PackedHandler handler = handler;
     }
 
+    /// <summary>The handlers named by the subclass with their arguments, for the current life.</summary>
     protected readonly List<PakcedHandlerData> m_DataList = [];
+    /// <summary>The hosted handlers, in order.</summary>
     protected readonly List<PackedHandler> m_HandlerList = [];
 
     private readonly Action<PackedHandler, int> m_InitAction;
@@ -39,11 +48,13 @@ public abstract class PackedUIModule : UIModule, PackEventListener
     private readonly Action<PackedHandler, int> m_LoseFocusAction = static (h, _) => h.OnLoseFocus();
     private readonly Action<PackedHandler, int> m_DestroyAction = static (h, _) => h.OnDispose();
 
+    /// <summary>Makes a module with no handlers; the subclass names them at creation.</summary>
     protected PackedUIModule() => m_InitAction = (h, i) => h.OnInit(this, m_DataList[i].args);
 
     /// <summary>The hosted handlers, in order.</summary>
     internal IReadOnlyList<PackedHandler> Handlers => m_HandlerList;
 
+    /// <summary>Marks the module alive, lets the subclass name its handlers and initialises each in order.</summary>
     protected override void OnCreate(object[]? args)
     {
         isAlive = true;
@@ -55,12 +66,16 @@ public abstract class PackedUIModule : UIModule, PackEventListener
         ForEachHandler(m_InitAction);
     }
 
+    /// <summary>Updates every handler in order.</summary>
     protected override void OnUpdate() => ForEachHandler(m_UpdateAction);
 
+    /// <summary>Tells every handler in order that the module got the focus.</summary>
     protected override void OnGetFocus() => ForEachHandler(m_GetFocusAction);
 
+    /// <summary>Tells every handler in order that the module lost the focus.</summary>
     protected override void OnLoseFocus() => ForEachHandler(m_LoseFocusAction);
 
+    /// <summary>Marks the module no longer alive, disposes every handler in order and forgets them.</summary>
     protected override void OnDestroy()
     {
         isAlive = false;

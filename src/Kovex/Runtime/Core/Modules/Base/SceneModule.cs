@@ -18,12 +18,17 @@ namespace Kovex.Runtime.Core.Modules.Base;
 /// </summary>
 public partial class SceneModule : Module
 {
+    /// <summary>The scene file's share of the loading bar, against <see cref="PRELOAD_WEIGHT"/>.</summary>
     public int SCENE_WEIGHT = 1;
+    /// <summary>The preload tasks' share of the loading bar, against <see cref="SCENE_WEIGHT"/>.</summary>
     public int PRELOAD_WEIGHT = 1;
 
+    /// <summary>The name of the scene file the module loads.</summary>
     protected string scene;
+    /// <summary>How the scene file is loaded: replacing the open scenes or beside them.</summary>
     protected LoadSceneMode loadSceneMode = LoadSceneMode.Single;
 
+    /// <summary>The queue running the module's load and unload routines, one after the other.</summary>
     protected readonly CoroutineQueue m_CoroutineQueue = new(false);
 
     private readonly DelayQueue m_PreloadQueue = new(false);
@@ -32,11 +37,13 @@ public partial class SceneModule : Module
     private IFade? m_FadeEffect;
     private ILoadingTips? m_LoadingTips;
 
+    /// <summary>Makes a module whose subclass names the scene file at creation.</summary>
     public SceneModule()
         : this("")
     {
     }
 
+    /// <summary>Makes a module for the named scene file.</summary>
     public SceneModule(string scene) => this.scene = scene ?? "";
 
     /// <summary>True from the end of the load routine until the module is destroyed.</summary>
@@ -62,9 +69,11 @@ public partial class SceneModule : Module
     /// <summary>Appends a one-step task run while the module is being left, under the black screen.</summary>
     protected void AddUnloadTask(Action<int> onProcess) => m_UnloadQueue.AddTask(onProcess, false);
 
+    /// <summary>Holds the unload queue, asking <paramref name="onAllowNext"/> once per frame, until it answers true.</summary>
     protected void AddUnloadWaitTask(Func<bool> onAllowNext) =>
         m_UnloadQueue.AddTask(DelegateConst.DefaultIntAction, onAllowNext, true, false);
 
+    /// <summary>Starts the load routine; a subclass calls this first.</summary>
     protected override void OnCreate(object[]? args)
     {
         base.OnCreate(args);
@@ -76,6 +85,7 @@ public partial class SceneModule : Module
         m_CoroutineQueue.Launch();
     }
 
+    /// <summary>Starts the unload routine, keeping the module alive until it ends; a subclass calls this first.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();

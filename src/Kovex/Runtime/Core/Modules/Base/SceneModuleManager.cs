@@ -9,7 +9,9 @@ namespace Kovex.Runtime.Core.Modules.Base;
 /// </summary>
 public class SceneModuleManager : ModuleManager
 {
+    /// <summary>The state in which the manager waits for a request to switch scenes.</summary>
     public const int PROCESSING_STATE_WAIT_SET_NEXT_SCENE = 0;
+    /// <summary>The state in which a switch waits for the old main scene module to unload.</summary>
     public const int PROCESSING_STATE_WAIT_DEACTIVATE_SCENE = 1;
 
     private SceneModule? m_MainSceneModule;
@@ -36,6 +38,7 @@ public class SceneModuleManager : ModuleManager
         m_NextArgs = args;
     }
 
+    /// <summary>Carries a requested switch a step further, then ticks the modules as any manager does.</summary>
     public override void Update()
     {
         if (m_ProcessingState == PROCESSING_STATE_WAIT_SET_NEXT_SCENE)

@@ -20,8 +20,10 @@ public abstract class UIComponentBindedModule<T> : UIModule where T : Component,
     /// </summary>
     private int m_Life;
 
+    /// <summary>The bound component on the opened UI object, or null before it is in place.</summary>
     protected T? UIScript => m_UIScript;
 
+    /// <summary>The opened UI object, or null before it is in place.</summary>
     protected SceneObject? UIObject => m_UIScript?.SceneObject;
 
     /// <summary>Opens the template at <paramref name="path"/> in the UI player's default layer; <paramref name="onFinish"/> runs once it is bound.</summary>
@@ -44,6 +46,7 @@ public abstract class UIComponentBindedModule<T> : UIModule where T : Component,
         }, startAnimator, null);
     }
 
+    /// <summary>Shows the UI object again.</summary>
     protected override void OnGetFocus()
     {
         base.OnGetFocus();
@@ -53,6 +56,7 @@ public abstract class UIComponentBindedModule<T> : UIModule where T : Component,
         }
     }
 
+    /// <summary>Hides the UI object.</summary>
     protected override void OnLoseFocus()
     {
         base.OnLoseFocus();
@@ -62,6 +66,7 @@ public abstract class UIComponentBindedModule<T> : UIModule where T : Component,
         }
     }
 
+    /// <summary>Closes the UI object and forgets it.</summary>
     protected override void OnDestroy()
     {
         base.OnDestroy();

@@ -9,15 +9,18 @@ public abstract class UIModule : Module
 {
     private bool m_IsGetFocus;
 
+    /// <summary>True while the module has the focus.</summary>
     public bool IsGetFocus() => m_IsGetFocus;
 
     /// <summary>Whether the module goes on the focus stack; override to opt out.</summary>
     public virtual bool EnableStack() => true;
 
+    /// <summary>Called when the module comes to the top of the focus stack.</summary>
     protected virtual void OnGetFocus()
     {
     }
 
+    /// <summary>Called when another module takes the focus or this one leaves the stack.</summary>
     protected virtual void OnLoseFocus()
     {
     }

@@ -19,6 +19,7 @@ public class UIModuleManager : ModuleManager
     /// <summary>Asks for the module to be closed at the next tick.</summary>
     public void DeactivateUI(UIModule module) => DeactivateModule(module);
 
+    /// <summary>Puts a stack-enabled module on top of the focus stack.</summary>
     protected override void OnActivateModule(Module module, object[]? args)
     {
         if (module is not UIModule ui || !ui.EnableStack())
@@ -29,6 +30,7 @@ public class UIModuleManager : ModuleManager
         Reorder();
     }
 
+    /// <summary>Brings a stack-enabled module that lacks the focus back to the top.</summary>
     protected override void OnRepeatActivateModule(Module module, object[]? args)
     {
         if (module is not UIModule ui || !ui.EnableStack() || ui.IsGetFocus())
@@ -40,6 +42,7 @@ public class UIModuleManager : ModuleManager
         Reorder();
     }
 
+    /// <summary>Takes a stack-enabled module off the stack and hands the focus to the new top.</summary>
     protected override void OnDeactivateModule(Module module)
     {
         if (module is not UIModule ui || !ui.EnableStack())

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Game.KovexGenerate.ECS;
+using Kovex.Runtime.Core.ECS;
+
+namespace Game.Scripts.GamePlay.ECS.Systems;
+
+/// <summary>
+/// Carries out move requests: a velocity toward the target, or a stop at a wall. A flight stopped by level
+/// geometry lands (floor) or goes into inertia (wall, ceiling). The end of a request leaves a zero velocity
+/// and ends the flight.
+/// </summary>
+/// <remarks>Per run: ended requests (velocity zero, flight over), then every live request.</remarks>
+public sealed class SystemActionMove : ECSTriSystem
+{
+    // A request ends once the unit is this close to its target (squared: 0.1 units).
+    private const float k_ArriveSqr = 0.01f;
+
+    // A flight that hits a side wall is pushed this far back from it.
+    private const float k_WallPush = 0.05f;
+
+    private static readonly int[] k_Group = [ECSContext.ComponentActionMove, ECSContext.ComponentPos];
+
+    private Game3D m_Game3D = null!;
+
+    /// <summary>A move system with the remove trigger only.</summary>
+    public SystemActionMove()
+        : base(false, false, true)
+    {
+    }
+
+    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        m_Game3D = world.GetGame3D();
+    }
+
+    protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
+    {
+        if (!SystemCommon.IsInWorld(ie))
+        {
+            return;
+        }
+        ie.AddComponentVelocity(Const.Vec3Zero);
+        ie.RemoveComponentStateFlying();
+    }
+
+    protected override void OnNormalExecute(float deltaTime)
+    {
+        foreach (var e in group.GetEntities())
+        {
+            if (!e.HasComponentActionMove())
+            {
+                continue;
+            }
+            var pos = e.GetPos();
+            var d = e.GetMoveTargetPos() - pos;
+            if (d.LengthSquared() < k_ArriveSqr)
+            {
+                e.RemoveComponentActionMove();
+                continue;
+            }
+            var dir = Vector3.Normalize(d);
+            var view = m_Game3D.GetView(e.uid);
+            if (view == null)
+            {
+                continue;
+            }
+            if (IsBlocked(e, view, dir, out var side))
+            {
+                Stop(e, side);
+                continue;
+            }
+            var v = dir * e.GetMoveSpeed();
+            // The last step would reach or pass the target: the unit slows down instead of jumping past it.
+            var step = v * deltaTime;
+            e.AddComponentVelocity(d.LengthSquared() <= step.LengthSquared() ? d : v);
+        }
+    }
+
+    private bool IsBlocked(ECSEntity e, EntityView view, Vector3 dir, out Const.Direction side)
+    {
+        if (!view.CheckCollision(dir, out var script, out side))
+        {
+            return false;
+        }
+        bool blocks;
+        if (script == null)
+        {
+            // Level geometry.
+            blocks = true;
+        }
+        else if (e.HasComponentStateFlying())
+        {
+            blocks = false;
+        }
+        else
+        {
+            var other = world.GetEntity(script.uid);
+            blocks = other == null || other.HasComponentSignObstacle();
+        }
+        if (!blocks || e.HasComponentStateAttracted())
+        {
+            return false;
+        }
+        // Along a wall: a request that allows it goes on while one axis is free.
+        return !e.GetComponentMoveEnabled()
+            || (view.CheckCollision(new Vector3(dir.X, 0, dir.Z)) && view.CheckCollision(new Vector3(0, dir.Y, dir.Z)));
+    }
+
+    private static void Stop(ECSEntity e, Const.Direction side)
+    {
+        e.RemoveComponentActionMove();
+        if (!e.HasComponentStateFlying())
+        {
+            SystemCommon.PlaySFX(AudioType.WalkToWall);
+            return;
+        }
+        if (side == Const.Direction.Down)
+        {
+            e.AddComponentStateLanding();
+            return;
+        }
+        e.AddComponentStateInertia(side);
+        var pos = e.GetPos();
+        if (side == Const.Direction.Left)
+        {
+            pos.X += k_WallPush;
+        }
+        else if (side == Const.Direction.Right)
+        {
+            pos.X -= k_WallPush;
+        }
+        e.SetPos(pos);
+        e.SetSyncPos2Res(1);
+    }
+}

@@ -1,0 +1,111 @@
+using Game.KovexGenerate.ECS;
+using Kovex;
+using Kovex.Runtime.Core.ECS;
+
+namespace Game.Scripts.GamePlay.ECS.Systems;
+
+/// <summary>
+/// Decides when a player unit enters a pipe, reaches the endpoint or touches a spike, and tells the level
+/// scene, which carries it out. A unit enters a pipe only by moving into its opening.
+/// </summary>
+public sealed class SystemCheckTrigger : ECSGroupSystem
+{
+    private static readonly int[] k_Group = [ECSContext.ComponentWillTrigger];
+
+    private readonly List<EntityScript?> m_Triggers = [];
+    private readonly List<EntityScript?> m_Bodies = [];
+
+    private Game3D m_Game3D = null!;
+
+    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        m_Game3D = world.GetGame3D();
+    }
+
+    protected override void OnExecute(float deltaTime)
+    {
+        foreach (var u in group.GetEntities())
+        {
+            var view = m_Game3D.GetView(u.uid);
+            if (view == null || !SystemCommon.IsInWorld(u))
+            {
+                continue;
+            }
+            if (view.CheckTriggerAround(m_Triggers))
+            {
+                CheckPipes(u, m_Triggers);
+            }
+            if (view.CheckCollisionAround(m_Bodies))
+            {
+                CheckEndpointAndSpikes(u, m_Bodies);
+            }
+        }
+    }
+
+    // Only the first pipe found counts, whether the unit enters it or not.
+    private void CheckPipes(ECSEntity u, List<EntityScript?> scripts)
+    {
+        foreach (var script in scripts)
+        {
+            var pipe = script == null ? null : world.GetEntity(script.uid);
+            if (pipe == null || !pipe.HasComponentSignTeleport() || !u.HasComponentVelocity() || u.HasComponentStateFalling())
+            {
+                continue;
+            }
+            var v = u.GetVelocity();
+            var enters = pipe.GetTeleportDir() switch
+            {
+                Const.Direction.Left => v.X > 0,
+                Const.Direction.Right => v.X < 0,
+                Const.Direction.Up => v.Y < 0,
+                Const.Direction.Down => v.Y > 0,
+                _ => false,
+            };
+            if (enters)
+            {
+                u.RemoveComponentActionAim();
+                u.RemoveComponentActionAttract();
+                u.RemoveComponentActionMove();
+                u.RemoveComponentActionShoot();
+                u.RemoveComponentVelocity();
+                LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer, new PipeEvent
+                {
+                    entityID = u.uid,
+                    pipePos = pipe.GetPos(),
+                    targetPipePos = pipe.GetTeleportTargetPos(),
+                    targetPipeDir = pipe.GetTeleportTargetDir(),
+                });
+            }
+            return;
+        }
+    }
+
+    // The first endpoint or spike found decides.
+    private void CheckEndpointAndSpikes(ECSEntity u, List<EntityScript?> scripts)
+    {
+        foreach (var script in scripts)
+        {
+            var e = script == null ? null : world.GetEntity(script.uid);
+            if (e == null)
+            {
+                continue;
+            }
+            if (e.HasComponentSignEndpoint() && u.HasComponentPlayerControl() && !u.HasComponentSeparation())
+            {
+                SystemCommon.PlaySFX(AudioType.NextLevel);
+                LocalEvent.Broadcast(Const.LocalEventID_NextLevel, null);
+                return;
+            }
+            if (e.HasComponentSignDeathArea())
+            {
+                SystemCommon.PlaySFX(AudioType.Hurt);
+                SystemCommon.PlaySFX(AudioType.GameOver);
+                LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerDie, new DeathEvent { entityID = u.uid });
+                return;
+            }
+        }
+    }
+}

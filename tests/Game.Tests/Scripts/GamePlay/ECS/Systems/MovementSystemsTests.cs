@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Inputs;
+using Game.KovexGenerate.ECS;
+using Kovex.Runtime.Core.ECS;
+
+namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
+
+public sealed class MovementSystemsTests
+{
+    // The fused unit stands with its centre this high above the floor it rests on.
+    private const float k_FloorY = -1f;
+
+    private static GameplayRig Room(out ECSEntity fused, float startY = -0.5f)
+    {
+        var rig = new GameplayRig();
+        rig.Ground(-10, -2, 20, 1);
+        rig.Ground(3, k_FloorY, 1, 6);
+        fused = rig.Unit(0, new Vector3(0, startY, 0), control: true);
+        return rig;
+    }
+
+    [Fact]
+    public void A_walk_moves_the_unit_until_the_key_is_let_go_and_stops_it_at_a_wall_with_the_wall_sound()
+    {
+        using var rig = Room(out var f);
+        rig.Step(2);
+        rig.StepUntil(() => !f.HasComponentStateLanding() && !f.HasComponentStateFalling(), what: "the unit to settle");
+        var start = f.GetPos();
+        Assert.InRange(start.Y, k_FloorY + 0.4f, k_FloorY + 0.5f);
+
+        // A short walk: the unit goes on a little after the key is let go, then stops, facing right.
+        rig.Input.Hold(GameplayRig.In(1), Key.D, 20);
+        rig.Step(10);
+        Assert.True(f.HasComponentVelocity() && rig.Anim(f, "Move"));
+        rig.Step(30);
+        var stopped = f.GetPos().X;
+        Assert.True(stopped > 1.1f && stopped < 1.5f, "stopped at " + stopped);
+        Assert.False(f.HasComponentActionMove() || f.HasComponentVelocity() || rig.Anim(f, "Move"));
+        Assert.True(rig.Heard(rig.Audio.fusionWalk) >= 1);
+        Assert.Equal(0, rig.Heard(rig.Audio.walkToWall));
+
+        // On to the wall with the right arrow: the body stops short of it and the wall sound plays while
+        // the player keeps pushing.
+        rig.Input.Hold(GameplayRig.In(1), Key.Right, 120);
+        rig.Step(121);
+        var x = f.GetPos().X;
+        // The body rests against the wall; the rays reach a little further than the body.
+        Assert.True(x > 2.3f && x < 2.6f, "x " + x);
+        Assert.True(rig.Heard(rig.Audio.walkToWall) >= 2);
+        Assert.Equal(start.Y, f.GetPos().Y, 2);
+        rig.Step(5);
+        Assert.False(f.HasComponentActionMove() || f.HasComponentVelocity());
+
+        // And back left with A.
+        rig.Input.Hold(GameplayRig.In(1), Key.A, 30);
+        rig.Step(31);
+        Assert.True(f.GetPos().X < x - 1);
+    }
+
+    [Fact]
+    public void A_unit_in_the_air_falls_faster_and_faster_lands_for_a_little_while_and_cannot_walk_meanwhile()
+    {
+        using var rig = Room(out var f, startY: 3f);
+        rig.Step(2);
+        Assert.True(f.HasComponentStateFalling());
+        var ys = new List<float>();
+        while (f.HasComponentStateFalling())
+        {
+            ys.Add(f.GetPos().Y);
+            rig.Step();
+            Assert.True(ys.Count < 300, "the unit never landed");
+        }
+        // Gravity adds a fixed amount per update: the drop per frame grows.
+        Assert.True(ys[^4] - ys[^3] > ys[1] - ys[2]);
+        Assert.True(f.HasComponentStateLanding() && rig.Anim(f, "TouchGround"));
+        Assert.Equal(1, rig.Heard(rig.Audio.landing));
+        Assert.True(!f.HasComponentVelocity() || f.GetVelocity().Y == 0);
+
+        // While landing the walk keys do nothing; 0.8 s after touching down the unit walks again.
+        var landed = f.GetPos();
+        rig.Input.Hold(GameplayRig.In(1), Key.D, 200);
+        rig.Step(40);
+        Assert.Equal(landed.X, f.GetPos().X, 3);
+        Assert.True(f.HasComponentStateLanding());
+        rig.Step(20);
+        Assert.False(f.HasComponentStateLanding() || rig.Anim(f, "TouchGround"));
+        Assert.True(f.GetPos().X > landed.X, $"{f.GetPos()} {landed} {f.HasComponentStateLanding()} {f.HasComponentStateFalling()}");
+        Assert.True(Math.Abs(f.GetPos().Y - landed.Y) < 0.05f, $"{f.GetPos()} {landed}");
+        Assert.Equal(1, rig.Heard(rig.Audio.landing));
+    }
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Engine.Inputs;
+using Game.KovexGenerate.ECS;
+using Game.Scripts;
+using Game.Scripts.GamePlay.ECS.Systems;
+
+namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
+
+public sealed class TriggerSystemTests
+{
+    private const int k_Fusion = 0;
+    private const int k_Spike = 4;
+    private const int k_Endpoint = 5;
+    private const int k_PipeUp = 6;
+    private const int k_PipeLeft = 8;
+    private const int k_PipeRight = 9;
+
+    private static GameplayRig Floor()
+    {
+        var rig = new GameplayRig();
+        rig.Ground(-10, -2, 20, 1);
+        return rig;
+    }
+
+    private static float Y(int unitId) => unitId == k_Fusion ? -0.55f : -0.7f;
+
+    [Fact]
+    public void Walking_into_a_pipes_opening_enters_it_and_walking_the_other_way_does_not()
+    {
+        using var rig = Floor();
+        var pipe = rig.Pipe(k_PipeLeft, new Vector3(2, -0.55f, 0), k_PipeRight, new Vector3(-6, 3, 0));
+        var f = rig.Unit(k_Fusion, new Vector3(4, -0.55f, 0), control: true);
+        rig.Settle(f);
+
+        // From the right, walking left through the pipe: its opening faces left, so nothing happens.
+        rig.Input.Hold(GameplayRig.In(1), Key.A, 50);
+        rig.Step(60);
+        Assert.True(f.GetPos().X < 1);
+        Assert.Equal(0, rig.Count(3));
+
+        // Back to the right, into the opening.
+        rig.Input.Hold(GameplayRig.In(1), Key.D, 40);
+        rig.StepUntil(() => rig.Count(3) > 0, what: "the pipe entry");
+        var entry = rig.EventsOf<PipeEvent>(3).First();
+        Assert.Equal((f.uid, pipe.GetPos(), new Vector3(-6, 3, 0), Const.Direction.Right), (entry.entityID, entry.pipePos, entry.targetPipePos, entry.targetPipeDir));
+        Assert.False(f.HasComponentVelocity() || f.HasComponentActionMove());
+    }
+
+    [Fact]
+    public void A_unit_falling_into_a_pipe_that_opens_upward_does_not_enter()
+    {
+        using var rig = Floor();
+        rig.Pipe(k_PipeUp, new Vector3(0, -0.55f, 0), k_PipeUp, new Vector3(5, -0.55f, 0));
+        var f = rig.Unit(k_Fusion, new Vector3(0, 2, 0), control: true);
+        rig.Step(2);
+        rig.StepUntil(() => f.HasComponentStateLanding(), what: "the landing");
+        rig.Step(60);
+        Assert.Equal(0, rig.Count(3));
+    }
+
+    [Theory]
+    [InlineData(k_Fusion, true)]
+    [InlineData(1, true)]
+    [InlineData(k_Fusion, false)]
+    public void Any_player_unit_touching_a_spike_dies_controlled_or_not(int unitId, bool control)
+    {
+        using var rig = Floor();
+        var u = rig.Unit(unitId, new Vector3(0, Y(unitId), 0), control);
+        rig.Unit(k_Spike, new Vector3(0.3f, -0.7f, 0));
+        rig.Step(3);
+        var death = rig.EventsOf<DeathEvent>(4).First();
+        Assert.Equal(u.uid, death.entityID);
+        Assert.Equal(1, rig.Heard(rig.Audio.hurt));
+        Assert.Equal(1, rig.Heard(rig.Audio.gameOver));
+    }
+
+    [Theory]
+    [InlineData(k_Fusion, true, true)]
+    [InlineData(k_Fusion, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, true, false)]
+    public void Only_the_controlled_fused_unit_finishes_the_level_at_the_endpoint(int unitId, bool control, bool finishes)
+    {
+        using var rig = Floor();
+        rig.Unit(k_Endpoint, new Vector3(0.3f, -0.55f, 0));
+        rig.Unit(unitId, new Vector3(0, Y(unitId), 0), control);
+        rig.Step(3);
+        Assert.Equal(finishes, rig.Count(2) > 0);
+        Assert.Equal(finishes ? 1 : 0, rig.Heard(rig.Audio.nextLevel));
+        Assert.All(rig.Events.Where(e => e.id == 2), e => Assert.Null(e.evt));
+    }
+}
