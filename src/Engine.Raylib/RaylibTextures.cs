@@ -26,12 +26,20 @@ internal sealed class RaylibTextures : IDisposable
     private readonly List<(WeakReference<Texture> owner, Gpu gpu)> m_All = [];
     private int m_FramesSinceSweep;
 
+    // The texture of the previous quad: runs of quads share one, and the table lookup is the dearest part of
+    // finding the copy. Holding it keeps that one texture's copy until another texture is drawn.
+    private Texture? m_LastTexture;
+    private Gpu? m_LastGpu;
+
     public int Count => m_All.Count;
 
     public unsafe Texture2D Get(Texture tex)
     {
-        if (m_ByTexture.TryGetValue(tex, out var g))
+        var g = ReferenceEquals(tex, m_LastTexture) ? m_LastGpu : null;
+        if (g != null || m_ByTexture.TryGetValue(tex, out g))
         {
+            m_LastTexture = tex;
+            m_LastGpu = g;
             if (g.Version != tex.Version && g.Width == tex.Width && g.Height == tex.Height)
             {
                 fixed (byte* p = tex.Pixels)
@@ -88,6 +96,8 @@ internal sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
+        m_LastTexture = null;
+        m_LastGpu = null;
         foreach (var (owner, gpu) in m_All)
         {
             RL.UnloadTexture(gpu.Handle);

@@ -5,7 +5,7 @@ namespace Benchmarks.Ecs;
 /// <summary>The benchmark's systems: each kind is its own loop over its group, as a gameplay system is written.</summary>
 public static class BenchSystems
 {
-    /// <summary>The system of a kind (<see cref="BenchWork.KindOf"/>); kind 5 is the trigger system.</summary>
+    /// <summary>The system of a kind (<see cref="BenchWork.KindOf"/>); kind 5, systems 5, 11 and 17, is the trigger system.</summary>
     public static ECSSystem Make(int kind) => kind switch
     {
         0 => new MoveSystem(),

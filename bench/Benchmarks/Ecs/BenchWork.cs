@@ -18,9 +18,6 @@ public static class BenchWork
 
     public static int KindOf(int system) => system % 6;
 
-    // Systems 5, 11 and 17 (the kind that needs all four components) are trigger systems.
-    public static bool IsTrigger(int system) => KindOf(system) == 5;
-
     public static int[] IdsOf(int kind) => kind switch
     {
         0 => [BenchIds.Pos, BenchIds.Vel],

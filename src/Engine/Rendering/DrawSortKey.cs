@@ -1,13 +1,15 @@
 namespace Engine.Rendering;
 
 /// <summary>
-/// A world sprite's place in a camera pass, packed so two keys compare with two integer compares: the
-/// sorting order in the high half of <see cref="Order"/> and the depth, farther first, in the low half,
-/// then the submission index, which makes every key distinct and so keeps equal sprites in submission order
-/// whatever the sort does.
+/// A world sprite's place in a camera pass, packed into one integer: the sorting order in the high half of
+/// <see cref="Order"/> and the depth, farther first, in the low half. <see cref="Sort"/> is stable, so sprites
+/// with equal keys keep their submission order, and <see cref="Index"/> says which sprite a key stands for.
 /// </summary>
-internal readonly struct DrawSortKey(ulong order, int index) : IComparable<DrawSortKey>
+internal readonly struct DrawSortKey(ulong order, int index)
 {
+    private const int k_DigitBits = 8;
+    private const int k_Digits = 1 << k_DigitBits;
+
     public readonly ulong Order = order;
 
     /// <summary>The sprite's index in the frame's submissions.</summary>
@@ -16,13 +18,56 @@ internal readonly struct DrawSortKey(ulong order, int index) : IComparable<DrawS
     public static DrawSortKey Of(int sortingOrder, float z, int index) =>
         new(((ulong)((uint)sortingOrder ^ 0x8000_0000u) << 32) | FartherFirst(z), index);
 
-    public int CompareTo(DrawSortKey other)
+    /// <summary>
+    /// Sorts the keys by <see cref="Order"/>, keeping the given order among equal ones: a radix sort a byte at a
+    /// time, skipping the bytes in which all keys agree (a frame's sprites mostly share their depth and use a
+    /// few sorting orders, so most bytes are skipped). <paramref name="scratch"/> holds at least as many keys.
+    /// </summary>
+    public static void Sort(Span<DrawSortKey> keys, Span<DrawSortKey> scratch)
     {
-        if (Order != other.Order)
+        if (keys.Length < 2)
         {
-            return Order < other.Order ? -1 : 1;
+            return;
         }
-        return Index.CompareTo(other.Index);
+        var first = keys[0].Order;
+        var differ = 0UL;
+        foreach (var k in keys)
+        {
+            differ |= k.Order ^ first;
+        }
+        Span<int> starts = stackalloc int[k_Digits];
+        var from = keys;
+        var to = scratch[..keys.Length];
+        for (var shift = 0; shift < 64; shift += k_DigitBits)
+        {
+            if (((differ >> shift) & (k_Digits - 1)) == 0)
+            {
+                continue;
+            }
+            starts.Clear();
+            foreach (var k in from)
+            {
+                starts[(int)((k.Order >> shift) & (k_Digits - 1))]++;
+            }
+            var sum = 0;
+            for (var d = 0; d < k_Digits; d++)
+            {
+                var n = starts[d];
+                starts[d] = sum;
+                sum += n;
+            }
+            foreach (var k in from)
+            {
+                to[starts[(int)((k.Order >> shift) & (k_Digits - 1))]++] = k;
+            }
+            var swap = from;
+            from = to;
+            to = swap;
+        }
+        if (from != keys)
+        {
+            from.CopyTo(keys);
+        }
     }
 
     /// <summary>

@@ -18,6 +18,7 @@ internal sealed class DrawSystem : EngineSystem
     private Rect[] m_Destination = [];
     private Vector2[] m_Origin = [];
     private DrawSortKey[] m_Keys = [];
+    private DrawSortKey[] m_SortScratch = [];
 
     public override int Order => DrawOrder;
 
@@ -58,6 +59,7 @@ internal sealed class DrawSystem : EngineSystem
             m_Destination = new Rect[size];
             m_Origin = new Vector2[size];
             m_Keys = new DrawSortKey[size];
+            m_SortScratch = new DrawSortKey[size];
         }
         var ppu = pose.PixelsPerUnit;
         var count = 0;
@@ -84,7 +86,7 @@ internal sealed class DrawSystem : EngineSystem
             m_Keys[count++] = DrawSortKey.Of(s.SortingOrder, s.Position.Z, i);
         }
         // Sorting order, then the farther sprite first, then submission order.
-        m_Keys.AsSpan(0, count).Sort();
+        DrawSortKey.Sort(m_Keys.AsSpan(0, count), m_SortScratch);
         var camRot = pose.RotationZ;
         Rect? clip = full ? null : viewport;
         var quads = pass.Quads;
