@@ -4,11 +4,12 @@ namespace App;
 
 /// <summary>
 /// Command-line options: --frames N (stop after N frames), --screenshot PATH (write the last frame there),
-/// --headless (no window even when a display exists), --scene NAME (the scene to boot).
+/// --headless (no window even when a display exists), --scene NAME (the scene to boot; the game's first scene
+/// "Main" by default, a level scene such as "Level_01" starts that level on its own).
 /// </summary>
 public sealed class AppOptions
 {
-    public const string DefaultScene = "EngineDemo";
+    public const string DefaultScene = "Main";
 
     public int? Frames { get; private set; }
 

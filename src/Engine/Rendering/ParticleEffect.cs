@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Time;
+using Engine.UI;
 
 namespace Engine.Rendering;
 
@@ -10,7 +11,8 @@ namespace Engine.Rendering;
 /// It is used as a placed object: showing it (activating its object) starts it afresh when
 /// <see cref="PlayOnEnable"/> is set, moving the object moves where new particles appear, and hiding it
 /// removes every particle. With <see cref="ScreenSpace"/> positions and sizes are screen pixels and the
-/// particles are drawn over the world, with the screen-space layer.
+/// particles are drawn over the world, with the screen-space layer; an effect placed on a UI canvas emits
+/// from the pixel its object covers there (a pointer effect placed in UI units).
 /// </summary>
 public sealed class ParticleEffect : Behaviour, IWorldDrawer
 {
@@ -125,7 +127,7 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
     /// <summary>Sends out count particles now, up to <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
     {
-        var origin = Transform.Position;
+        var origin = EmitOrigin();
         var baseAngle = MathF.Atan2(Direction.Y, Direction.X);
         if (Direction == Vector2.Zero)
         {
@@ -144,6 +146,17 @@ public sealed class ParticleEffect : Behaviour, IWorldDrawer
                 Age = 0f,
             });
         }
+    }
+
+    /// <summary>Where new particles start: the object's position, or its screen pixel on a UI canvas in screen space.</summary>
+    private Vector3 EmitOrigin()
+    {
+        var p = Transform.Position;
+        if (ScreenSpace && SceneObject.GetComponentInParent<Canvas>(true) is { } canvas)
+        {
+            return new Vector3(canvas.WorldToScreenPoint(p), p.Z);
+        }
+        return p;
     }
 
     /// <summary>Starts drawing, and playing when <see cref="PlayOnEnable"/> is set.</summary>

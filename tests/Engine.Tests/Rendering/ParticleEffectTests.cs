@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI;
 
 namespace Engine.Tests.Rendering;
 
@@ -101,5 +102,30 @@ public sealed class ParticleEffectTests
         var quads = Graphics.Frame.Screen.Where(q => q.Owner == fx).ToList();
         Assert.Equal(5, quads.Count);
         Assert.All(quads, q => Assert.Equal(new Rect(96, 46, 8, 8), q.Destination));
+    }
+
+    [Fact]
+    public void A_screen_space_effect_on_a_scaled_canvas_bursts_at_the_pixel_it_covers()
+    {
+        using var run = HeadlessRunner.Start();
+        var root = new SceneObject("canvas", typeof(RectTransform));
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        var obj = new SceneObject("effect", typeof(RectTransform));
+        obj.SetActive(false);
+        var rt = (RectTransform)obj.Transform;
+        rt.SetParent(root.Transform, false);
+        (rt.AnchorMin, rt.AnchorMax) = (Vector2.Zero, Vector2.Zero);
+        rt.AnchoredPosition = new Vector2(30, 20);
+        var fx = obj.AddComponent<ParticleEffect>();
+        (fx.Burst, fx.Lifetime, fx.Speed, fx.StartSize, fx.ScreenSpace) = (5, 0.5f, 0f, 8f, true);
+        run.Step(1);
+        fx.SceneObject.SetActive(true);
+        run.Step(1);
+        // Two pixels per UI unit: the point (30, 20) of the canvas is the pixel (60, 40).
+        var quads = Graphics.Frame.Screen.Where(q => q.Owner == fx).ToList();
+        Assert.Equal(5, quads.Count);
+        Assert.All(quads, q => Assert.Equal(new Vector2(60, 40), q.Destination.Center));
     }
 }

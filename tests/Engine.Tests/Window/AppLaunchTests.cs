@@ -75,7 +75,7 @@ public sealed class AppLaunchTests
     public void The_app_opens_the_window_boots_the_demo_scene_and_writes_its_screenshot()
     {
         WindowGuard.Require();
-        var (code, output, shot) = RunApp("--frames", "180");
+        var (code, output, shot) = RunApp("--frames", "180", "--scene", "EngineDemo");
         Assert.True(code == 0, output);
         CheckDemo(shot, output);
     }

@@ -16,6 +16,9 @@ public sealed class ConfigAsset : DataAsset
     /// <summary>The level list.</summary>
     public LevelConfig levelConfig;
 
+    /// <summary>The web address of the game's rules document, opened from the first-run consent panel.</summary>
+    public string rulesUrl = "";
+
     // The kinds that splitting and fusing make by id, whatever the levels use.
     private static readonly (int id, UnitType type)[] k_RequiredKinds =
     [

@@ -81,18 +81,7 @@ internal sealed class PanelOverSceneSwitch
     }
 
     /// <summary>Writes the pictures as PNG files into the folder; returns their paths.</summary>
-    public List<string> Save(string folder)
-    {
-        Directory.CreateDirectory(folder);
-        var paths = new List<string>();
-        foreach (var (name, shot) in Shots)
-        {
-            var path = Path.Combine(folder, name + ".png");
-            PngEncoder.Save(path, shot);
-            paths.Add(path);
-        }
-        return paths;
-    }
+    public List<string> Save(string folder) => Kovex.TestSupport.Shots.Save(folder, Shots);
 
     public void CheckPictures()
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Engine.Physics2D;
+using Engine.Platform;
+using Engine.Scenes;
+using Game.KovexGenerate.ECS;
+using Game.Scripts.Config;
+using Game.Scripts.Model;
+using Game.Scripts.Scene;
+using Game.Scripts;
+using Kovex.Runtime.Core.ECS;
+
+namespace Benchmarks.Gameplay;
+
+/// <summary>
+/// The largest level started on its own on the headless engine, as --scene starts it, with the fused unit
+/// split so that every unit kind is in the world, then left to settle.
+/// </summary>
+internal sealed class LevelRun : IDisposable
+{
+    /// <summary>The level with every placeable unit kind.</summary>
+    public const string Level = "Level_08";
+
+    private readonly string m_Data = Path.Combine(Path.GetTempPath(), "kovex-bench-" + Guid.NewGuid().ToString("N"));
+
+    public LevelRun(bool split)
+    {
+        Log.WriteToConsole = false;
+        Directory.CreateDirectory(m_Data);
+        Runner = HeadlessRunner.Start(60, m_Data);
+        SceneManager.LoadScene(Level);
+        if (!Runner.StepUntil(() => Module is { isLevelLoadFinish: true } && World.entityCount > 0, 600))
+        {
+            throw new InvalidOperationException("the level did not load");
+        }
+        Runner.Step(30);
+        if (split)
+        {
+            // The HUD's way of shooting: aim along an axis, then the one-update shot request.
+            var input = RuntimeModel.Ins.gameInput;
+            input.EnableAimAxis = true;
+            input.AimAxis = new Vector3(1, 1, 0);
+            input.AimEnabled = true;
+            Runner.Step(5);
+            input.ShootClicked = true;
+            input.AimEnabled = false;
+            Runner.Step(600);
+            if (Count(UnitType.Separation1) != 1 || Count(UnitType.Separation2) != 1)
+            {
+                throw new InvalidOperationException("the unit did not split");
+            }
+        }
+        Physics = EngineRuntime.GetSystem<PhysicsWorld>()!;
+    }
+
+    public HeadlessRunner Runner { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    public static ECSWorld World => ECSContext.World;
+
+    public static SceneMainGame? Module => GameRoot.GetInstance()?.sceneManager.MainSceneModule as SceneMainGame;
+
+    public static int Count(UnitType type) =>
+        World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities().Count(e => e.GetUnitType() == type);
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        try
+        {
+            Directory.Delete(m_Data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

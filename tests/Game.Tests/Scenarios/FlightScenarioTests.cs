@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scenes;
+using Game.KovexGenerate.ECS;
+using Game.Scripts;
+using Game.Scripts.Config;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>A flight into a spring and a flight through a box, in their levels.</summary>
+public sealed class FlightScenarioTests
+{
+    [Fact]
+    public void A_flight_into_the_spring_bounces_for_0_45_seconds_then_flies_the_way_the_spring_faces()
+    {
+        using var run = GameRun.StartLevel("Level_03");
+        run.Step(20);
+        var from = run.At(run.Unit(UnitType.Fusion));
+        var (_, fly) = run.Split(new Vector3(20.5f, 5.5f, 0) - from);
+        var bounced = run.TimeWhen(() => fly.HasComponentStateReflecting(), "the flight never reached the spring", 1200);
+        Assert.Equal(Const.Direction.Left, fly.GetReflectDirection());
+        Assert.True(GameRun.Played("Spring") >= 1);
+        var over = run.TimeWhen(() => !fly.HasComponentStateReflecting(), "the bounce never ended", 120);
+        Assert.InRange(over - bounced, 0.45, 0.45 + (3 / 60.0));
+        run.Step(2);
+        Assert.True(fly.HasComponentStateFlying());
+        var at = run.At(fly);
+        run.Step(30);
+        // Back to the left, nearly level.
+        var now = run.At(fly);
+        Assert.True(now.X < at.X - 1, $"from {at} to {now}");
+        Assert.True(MathF.Abs(now.Y - at.Y) < (at.X - now.X) / 3, $"from {at} to {now}");
+    }
+
+    [Fact]
+    public void A_flight_through_the_box_breaks_it_into_debris_that_goes_after_four_seconds()
+    {
+        using var run = GameRun.StartLevel("Level_04");
+        run.Step(20);
+        var box = run.Unit(UnitType.Box);
+        Assert.NotNull(run.View(box));
+        run.AimAndShoot(new Vector3(1, 0, 0));
+        GameRun.ClearSounds();
+        run.Until(() => !run.Units(UnitType.Box).Any(), "the box never broke", 900);
+        Assert.Equal(1, GameRun.Played("BoxCrash"));
+        run.Step(2);
+        Assert.Null(run.View(box));
+        // The loader's pool hands the debris out where the box stood.
+        var debris = SceneManager.AllRootObjects().SelectMany(o => o.GetComponentsInChildren<Transform>())
+            .Select(t => t.SceneObject).Where(o => o.Name.StartsWith("BoxBrokenPiece", StringComparison.Ordinal)).ToList();
+        var piece = Assert.Single(debris);
+        Assert.Equal(9.5f, piece.Transform.Position.X, 0.01f);
+        // The flight goes on through where the box was.
+        Assert.True(run.Unit(UnitType.Separation2).HasComponentStateFlying());
+        run.Seconds(4.2);
+        Assert.False(piece.ActiveInHierarchy);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Engine.Inputs;
+using Game.KovexGenerate.ECS;
+using Game.Scripts;
+using Game.Scripts.Config;
+using Game.Scripts.GamePlay.ECS.Systems;
+using Kovex;
+
+namespace Game.Tests.Scenarios;
+
+/// <summary>Travelling through the paired pipes of the pipe level, with and without control.</summary>
+public sealed class PipeScenarioTests
+{
+    // The pipe on the floor opens to the left at (7.5, 2.5); its pair opens upward at (13.5, 6.5) on the ledge.
+    private static readonly Vector3 k_Exit = new(13.5f, 6.5f + 0.35f, 0);
+
+    [Fact]
+    public void Walking_into_the_pipe_carries_the_unit_out_of_its_pair_on_the_ledge_and_gives_the_control_back()
+    {
+        using var run = GameRun.StartLevel("Level_06");
+        var unit = run.Unit(UnitType.Fusion);
+        run.Step(20);
+        GameRun.ClearSounds();
+        run.Input.KeyDown(run.Next, Key.D);
+        var entered = run.TimeWhen(() => !run.Level!.IsECSRunning, "the unit never entered the pipe", 300);
+        run.Input.KeyUp(run.Next, Key.D);
+        Assert.False(unit.HasComponentPlayerControl());
+        Assert.False(run.View(unit)!.rigidbody!.Simulated);
+        Assert.Equal(1, GameRun.Played("Pipe"));
+        // Into the pipe first: the unit's centre, 0.2 above its container, closes on the pipe.
+        var pipe = new Vector3(7.5f, 2.5f, 0);
+        var before = Vector3.Distance(run.At(unit) + new Vector3(0, 0.2f, 0), pipe);
+        run.Step(5);
+        Assert.True(Vector3.Distance(run.At(unit) + new Vector3(0, 0.2f, 0), pipe) < before);
+        var left = run.TimeWhen(() => run.Level!.IsECSRunning, "the travel never ended", 600);
+        // Both legs and a second inside the pipe; a sound for each leg.
+        Assert.InRange(left - entered, 1.0, 5.0);
+        Assert.Equal(2, GameRun.Played("Pipe"));
+        Assert.Equal(k_Exit - new Vector3(0, 0.2f, 0), run.At(unit));
+        Assert.Equal(k_Exit, unit.GetPos());
+        Assert.True(run.View(unit)!.rigidbody!.Simulated);
+        run.Step(2);
+        Assert.True(unit.HasComponentPlayerControl());
+        Assert.Same(run.View(unit)!.container, run.Level!.VirtualCamera!.Follow);
+        // It drops onto the ledge, lands, and walks on toward the endpoint.
+        run.Settle(unit, "the unit never came to rest on the ledge");
+        Assert.InRange(run.At(unit).Y, 6f, 6.6f);
+        run.AssertWalks(unit, Key.D, 20, 0.5f);
+    }
+
+    [Fact]
+    public void A_half_without_control_that_flies_into_the_pipe_comes_out_without_control()
+    {
+        using var run = GameRun.StartLevel("Level_06");
+        run.Step(20);
+        var (stay, fly) = run.Split(new Vector3(1, 0, 0));
+        run.Settle(stay, "the staying half never came to rest");
+        Assert.True(fly.HasComponentStateFlying());
+        run.SwitchControl();
+        Assert.True(stay.HasComponentPlayerControl());
+        run.Until(() => !run.Level!.IsECSRunning, "the flying half never entered the pipe", 300);
+        run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
+        Assert.Equal(k_Exit, fly.GetPos());
+        run.Step(2);
+        Assert.False(fly.HasComponentPlayerControl());
+        Assert.True(stay.HasComponentPlayerControl());
+        Assert.Same(run.View(stay)!.container, run.Level!.VirtualCamera!.Follow);
+    }
+
+    [Fact]
+    public void A_pipe_entered_from_far_away_still_ends_and_every_step_of_the_first_leg_closes_in()
+    {
+        using var run = GameRun.StartLevel("Level_06");
+        var unit = run.Unit(UnitType.Fusion);
+        run.Step(20);
+        var start = run.At(unit) + new Vector3(0, 0.2f, 0);
+        // Six units away: the plain stepping rule would jump past the goal window and never end.
+        var pipe = start + new Vector3(6, 0, 0);
+        LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
+            new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+        Assert.False(run.Level!.IsECSRunning);
+        var last = float.MaxValue;
+        var frames = 0;
+        while (Vector3.Distance(run.At(unit) + new Vector3(0, 0.2f, 0), pipe) > 0.02f && run.At(unit).Y < 4)
+        {
+            var d = Vector3.Distance(run.At(unit) + new Vector3(0, 0.2f, 0), pipe);
+            Assert.True(d < last, $"the leg went from {last} to {d} from its goal");
+            last = d;
+            run.Step();
+            Assert.True(++frames < 120, "the first leg never ended");
+        }
+        run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
+        Assert.Equal(k_Exit, unit.GetPos());
+    }
+}

@@ -1,0 +1,21 @@
+using Engine.Rendering;
+
+namespace Kovex.TestSupport;
+
+/// <summary>The pictures a test road took, written out to look at. Shared by the test projects.</summary>
+public static class Shots
+{
+    /// <summary>Writes each picture as name.png into the folder (made when missing); returns the paths in order.</summary>
+    public static List<string> Save(string folder, IEnumerable<(string name, Texture shot)> shots)
+    {
+        Directory.CreateDirectory(folder);
+        var paths = new List<string>();
+        foreach (var (name, shot) in shots)
+        {
+            var path = Path.Combine(folder, name + ".png");
+            PngEncoder.Save(path, shot);
+            paths.Add(path);
+        }
+        return paths;
+    }
+}
