@@ -53,6 +53,11 @@ public sealed class RaylibBackend : IPlatformBackend, IScreenCapture
     public void Start(BackendFeed feed)
     {
         m_Feed = feed;
+        // The window library would crash, not fail, on a display it cannot reach.
+        if (X11Display.Hold() is { } unreachable)
+        {
+            throw new InvalidOperationException("the window could not be opened: " + unreachable);
+        }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow);
         RL.InitWindow(m_Width, m_Height, m_Title);

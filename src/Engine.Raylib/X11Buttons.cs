@@ -40,7 +40,7 @@ internal sealed unsafe partial class X11Buttons : IDisposable
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
+            var display = X11Display.Open();
             if (display == IntPtr.Zero)
             {
                 return null;
@@ -50,7 +50,7 @@ internal sealed unsafe partial class X11Buttons : IDisposable
             // (the window library holds one from a press to its release).
             if (XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) == 0 || XIQueryVersion(display, ref major, ref minor) != 0 || (major, minor) is (2, 0))
             {
-                XCloseDisplay(display);
+                X11Display.Close(display);
                 return null;
             }
             var root = XDefaultRootWindow(display);
@@ -103,7 +103,7 @@ internal sealed unsafe partial class X11Buttons : IDisposable
         return (x, y);
     }
 
-    public void Dispose() => XCloseDisplay(m_Display);
+    public void Dispose() => X11Display.Close(m_Display);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct EventMask
@@ -112,12 +112,6 @@ internal sealed unsafe partial class X11Buttons : IDisposable
         public int MaskLength;
         public byte* Mask;
     }
-
-    [LibraryImport(k_X11)]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport(k_X11)]
-    private static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport(k_X11)]
     private static partial nuint XDefaultRootWindow(IntPtr display);

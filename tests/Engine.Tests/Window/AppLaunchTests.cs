@@ -15,7 +15,10 @@ public sealed class AppLaunchTests
     private static readonly EngineColor k_Background = new(0x20 / 255f, 0x30 / 255f, 0x48 / 255f);
     private static readonly EngineColor k_Crate = new(170 / 255f, 110 / 255f, 50 / 255f);
 
-    private static (int code, string output, Texture? shot) RunApp(params string[] args)
+    private static (int code, string output, Texture? shot) RunApp(params string[] args) => RunAppOn(null, args);
+
+    /// <summary>Runs the app on the given display (the tests' own when null).</summary>
+    private static (int code, string output, Texture? shot) RunAppOn(string? display, params string[] args)
     {
         var app = typeof(AppLaunchTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "AppAssembly").Value!;
         Assert.True(File.Exists(app), "the app is built beside the tests: " + app);
@@ -31,6 +34,10 @@ public sealed class AppLaunchTests
         psi.ArgumentList.Add("--screenshot");
         psi.ArgumentList.Add(shotPath);
         psi.Environment["XDG_DATA_HOME"] = dir;
+        if (display != null)
+        {
+            psi.Environment["DISPLAY"] = display;
+        }
         try
         {
             using var p = Process.Start(psi)!;
@@ -94,6 +101,15 @@ public sealed class AppLaunchTests
         var (code, output, shot) = RunApp("--headless", "--frames", "2", "--scene", "NoSuchScene");
         Assert.Equal(0, code);
         Assert.Contains("could not load scene \"NoSuchScene\"", output);
+        Assert.NotNull(shot);
+    }
+
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_a_logged_error_and_the_app_runs_headless()
+    {
+        var (code, output, shot) = RunAppOn(":4321", "--frames", "2", "--scene", "EngineDemo");
+        Assert.True(code == 0, output);
+        Assert.Contains("could not open the window (the window could not be opened: cannot connect to the X display :4321); running headless", output);
         Assert.NotNull(shot);
     }
 }

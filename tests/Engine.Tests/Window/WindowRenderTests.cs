@@ -129,6 +129,21 @@ public sealed class WindowRenderTests
     }
 
     [WindowFact]
+    public void The_window_opens_and_closes_again_and_again_in_one_process_with_and_without_sound()
+    {
+        // Each close leaves the display with no client of ours, which a virtual display answers by resetting itself.
+        for (var i = 0; i < 16; i++)
+        {
+            using var run = WindowRunner.Start(640 + i * 8, 480, sound: i % 2 == 1);
+            var cam = new SceneObject("cam").AddComponent<Camera>();
+            cam.BackgroundColor = EngineColor.Blue;
+            run.Step(1);
+            Assert.Equal((640 + i * 8, 480), (Screen.Width, Screen.Height));
+            Pixels.AssertColor(run.Capture(), 10, 10, EngineColor.Blue);
+        }
+    }
+
+    [WindowFact]
     public void Sound_plays_on_the_window_backend_or_falls_back_to_silence()
     {
         using var run = WindowRunner.Start(sound: true);

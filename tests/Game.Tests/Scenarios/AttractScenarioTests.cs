@@ -56,6 +56,40 @@ public sealed class AttractScenarioTests
     }
 
     [Fact]
+    public void A_partner_pulled_up_a_step_and_over_its_edge_goes_on_along_the_top_and_the_halves_fuse()
+    {
+        // The flying half falls into the shaft beside the step; the half left on the step pulls it up the
+        // step's side, one detour of two units up, and then over the edge to where the puller stands, the
+        // two almost level. Stepping aside from the edge there would only lead back to it.
+        using var run = GameRun.StartLevel("Test_AttractLedge");
+        run.Step(20);
+        var (stay, fly) = run.Split(new Vector3(-1, 0.3f, 0));
+        run.Settle(fly, "the flying half never came to rest");
+        run.Settle(stay, "the staying half never came to rest");
+        Assert.True(run.At(fly).Y < run.At(stay).Y - 0.9f, $"the flying half is at {run.At(fly)}, not in the shaft");
+        run.SwitchControl();
+        Assert.True(stay.HasComponentPlayerControl());
+        var detours = new List<Vector3>();
+        var wasOnDetour = false;
+        run.Input.KeyDown(run.Next, Key.E);
+        run.Until(() =>
+        {
+            var onDetour = stay.HasComponentActionAttract() && stay.GetIsTakeADetour();
+            if (onDetour && !wasOnDetour)
+            {
+                detours.Add(fly.GetMoveTargetPos() - fly.GetPos());
+            }
+            wasOnDetour = onDetour;
+            return stay.HasComponentStateFusing();
+        }, "the halves never met", 900);
+        run.Input.KeyUp(run.Next, Key.E);
+        var climb = Assert.Single(detours);
+        Assert.Equal(0, climb.X, 1);
+        Assert.Equal(2, climb.Y, 1);
+        run.Until(() => run.Units(UnitType.Fusion).Any(), "no fused unit came", 60);
+    }
+
+    [Fact]
     public void Switching_hands_the_control_to_a_settled_partner_but_not_to_a_flying_one()
     {
         using var run = GameRun.StartLevel("Level_02");

@@ -11,6 +11,9 @@ public sealed partial class EntityView
     // Shared by every view's overlaps (main thread only), so the per-frame queries allocate nothing.
     private static readonly List<Collider2D> k_Overlaps = [];
 
+    /// <summary>The size of the unit's body box, which scales its rays and edge points (zero without a collision check).</summary>
+    public Vector2 BodySize => m_CollisionCheck?.collider2D?.Size ?? Vector2.Zero;
+
     /// <summary>Whether nothing but the body box stands under the unit's feet (false without a collision check).</summary>
     public bool IsInAir() => m_CollisionCheck != null && m_CollisionCheck.IsInAir();
 

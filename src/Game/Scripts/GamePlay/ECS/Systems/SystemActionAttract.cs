@@ -97,7 +97,16 @@ public sealed class SystemActionAttract : ECSTriSystem
             }
             return;
         }
-        var dir = SystemCommon.Normalised(new Vector3(aPos.X - oPos.X, aPos.Y - oPos.Y, 0));
+        var toA = new Vector3(aPos.X - oPos.X, aPos.Y - oPos.Y, 0);
+        // The ray cross looks up or down whenever the pull leans at all, but whatever it finds there lies at
+        // least half the partner's height from its centre: with the halves closer in height than that, it
+        // cannot stand between them. Taking such a pull as level keeps the floor under the partner from
+        // sending it aside at a ledge's edge, where the next straight pull would bring it back, for ever.
+        if (MathF.Abs(toA.Y) < 0.5f * oView.BodySize.Y)
+        {
+            toA.Y = 0;
+        }
+        var dir = SystemCommon.Normalised(toA);
         var target = aPos;
         if (oView.CheckCollision(dir, out Const.Direction side))
         {
