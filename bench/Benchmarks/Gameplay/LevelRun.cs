@@ -18,7 +18,7 @@ namespace Benchmarks.Gameplay;
 internal sealed class LevelRun : IDisposable
 {
     /// <summary>The level with every placeable unit kind.</summary>
-    public const string Level = "Level_08";
+    public const string Level = "Level_14";
 
     private readonly string m_Data = Path.Combine(Path.GetTempPath(), "kovex-bench-" + Guid.NewGuid().ToString("N"));
 

@@ -4,17 +4,12 @@ using System.Reflection;
 using Engine.Rendering;
 using Engine.Tests.Rendering;
 using StbImageSharp;
-using EngineColor = Engine.Core.Color;
 
 namespace Engine.Tests.Window;
 
 /// <summary>Starts the real executable and reads the screenshot it leaves.</summary>
 public sealed class AppLaunchTests
 {
-    private static readonly EngineColor k_Ground = new(0x30 / 255f, 0xa0 / 255f, 0x40 / 255f);
-    private static readonly EngineColor k_Background = new(0x20 / 255f, 0x30 / 255f, 0x48 / 255f);
-    private static readonly EngineColor k_Crate = new(170 / 255f, 110 / 255f, 50 / 255f);
-
     private static (int code, string output, Texture? shot) RunApp(params string[] args) => RunAppOn(null, args);
 
     /// <summary>Runs the app on the given display (the tests' own when null).</summary>
@@ -67,32 +62,35 @@ public sealed class AppLaunchTests
         }
     }
 
-    private static void CheckDemo(Texture? shot, string output)
+    // The game's first scene on a fresh profile: the title with the user agreement over it, the backdrop
+    // dimmed behind the panel.
+    private static void CheckAgreement(Texture? shot, string output)
     {
         Assert.True(shot != null, "no screenshot; the app said:\n" + output);
         Assert.Equal((1136, 640), (shot.Width, shot.Height));
-        Pixels.AssertColor(shot, 568, 32, k_Ground);
-        Pixels.AssertColor(shot, 568, 600, k_Background);
-        // The crate fell from y = 3 onto the ground and rests there (its centre one unit above the ground's).
-        Pixels.AssertColor(shot, 568 - 192 + 8, 128, k_Crate);
-        Pixels.AssertColor(shot, 568 - 192 + 8, 320 + 192, k_Background);
+        var panel = Pixels.At(shot, 255, 320);
+        Assert.True(panel.r > 220 && panel.g > 200 && panel.b > 160, $"the agreement panel's cream at (255, 320) is {panel}; the app said:\n" + output);
+        var agree = Pixels.At(shot, 620, 174);
+        Assert.True(agree.g > agree.r + 30 && agree.g > agree.b + 30, $"the agree button's green at (620, 174) is {agree}");
+        var backdrop = Pixels.At(shot, 100, 600);
+        Assert.True(backdrop.r < 90 && backdrop.g < 90 && backdrop.b < 120, $"the dimmed backdrop at (100, 600) is {backdrop}");
     }
 
     [WindowFact]
-    public void The_app_opens_the_window_boots_the_demo_scene_and_writes_its_screenshot()
+    public void The_app_opens_the_window_boots_the_games_first_scene_and_writes_its_screenshot()
     {
         WindowGuard.Require();
-        var (code, output, shot) = RunApp("--frames", "180", "--scene", "EngineDemo");
+        var (code, output, shot) = RunApp("--frames", "180");
         Assert.True(code == 0, output);
-        CheckDemo(shot, output);
+        CheckAgreement(shot, output);
     }
 
     [Fact]
     public void Without_a_window_the_app_runs_headless_and_still_paints_its_screenshot()
     {
-        var (code, output, shot) = RunApp("--headless", "--frames", "120", "--scene", "EngineDemo");
+        var (code, output, shot) = RunApp("--headless", "--frames", "180");
         Assert.True(code == 0, output);
-        CheckDemo(shot, output);
+        CheckAgreement(shot, output);
     }
 
     [Fact]
@@ -107,7 +105,7 @@ public sealed class AppLaunchTests
     [Fact]
     public void A_display_that_cannot_be_reached_is_a_logged_error_and_the_app_runs_headless()
     {
-        var (code, output, shot) = RunAppOn(":4321", "--frames", "2", "--scene", "EngineDemo");
+        var (code, output, shot) = RunAppOn(":4321", "--frames", "2");
         Assert.True(code == 0, output);
         Assert.Contains("could not open the window (the window could not be opened: cannot connect to the X display :4321); running headless", output);
         Assert.NotNull(shot);

@@ -13,12 +13,13 @@ public sealed class FlightScenarioTests
     [Fact]
     public void A_flight_into_the_spring_bounces_for_0_45_seconds_then_flies_the_way_the_spring_faces()
     {
-        using var run = GameRun.StartLevel("Level_03");
+        using var run = GameRun.StartLevel("Level_06");
         run.Step(20);
         var from = run.At(run.Unit(UnitType.Fusion));
-        var (_, fly) = run.Split(new Vector3(20.5f, 5.5f, 0) - from);
+        // The spring hangs from the ceiling facing down.
+        var (_, fly) = run.Split(new Vector3(5.5f, 11.5f, 0) - from);
         var bounced = run.TimeWhen(() => fly.HasComponentStateReflecting(), "the flight never reached the spring", 1200);
-        Assert.Equal(Const.Direction.Left, fly.GetReflectDirection());
+        Assert.Equal(Const.Direction.Down, fly.GetReflectDirection());
         Assert.True(GameRun.Played("Spring") >= 1);
         var over = run.TimeWhen(() => !fly.HasComponentStateReflecting(), "the bounce never ended", 120);
         Assert.InRange(over - bounced, 0.45, 0.45 + (3 / 60.0));
@@ -26,16 +27,16 @@ public sealed class FlightScenarioTests
         Assert.True(fly.HasComponentStateFlying());
         var at = run.At(fly);
         run.Step(30);
-        // Back to the left, nearly level.
+        // Down, and on to the right as it came: mirrored at the spring.
         var now = run.At(fly);
-        Assert.True(now.X < at.X - 1, $"from {at} to {now}");
-        Assert.True(MathF.Abs(now.Y - at.Y) < (at.X - now.X) / 3, $"from {at} to {now}");
+        Assert.True(now.Y < at.Y - 1, $"from {at} to {now}");
+        Assert.True(now.X > at.X + 0.5f, $"from {at} to {now}");
     }
 
     [Fact]
     public void A_flight_through_the_box_breaks_it_into_debris_that_goes_after_four_seconds()
     {
-        using var run = GameRun.StartLevel("Level_04");
+        using var run = GameRun.StartLevel("Level_05");
         run.Step(20);
         var box = run.Unit(UnitType.Box);
         Assert.NotNull(run.View(box));

@@ -20,7 +20,7 @@ public sealed class LevelFlowScenarioTests
     [Fact]
     public void Touching_the_spikes_plays_the_death_and_1_5_seconds_later_the_level_starts_again_with_new_units()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Level_08");
         var unit = run.Unit(UnitType.Fusion);
         // The world recycles its entity objects: the uid is kept, not the object.
         var uid = unit.uid;
@@ -41,7 +41,7 @@ public sealed class LevelFlowScenarioTests
         Assert.InRange(gone - died, 1.5, 1.5 + (3 / 60.0));
         run.Until(() => run.Level != module, "the level never started again", 300);
         run.Until(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), "the level never loaded again", 600);
-        Assert.Equal("Level_07", SceneManager.ActiveScene.Name);
+        Assert.Equal("Level_08", SceneManager.ActiveScene.Name);
         var again = run.Unit(UnitType.Fusion);
         Assert.True(again.uid > uid);
         run.Step(20);
