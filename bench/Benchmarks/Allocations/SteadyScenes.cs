@@ -2,6 +2,7 @@ using Benchmarks.UI;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Time;
 using Kovex.Runtime.Core.Modules;
@@ -16,8 +17,8 @@ internal static class SteadyScenes
 {
     public static IEnumerable<SteadyScene> All()
     {
-        yield return new SteadyScene("engine demo (headless)", false, () => StartDemo(Headless()), EngineRuntime.RunFrame);
-        yield return new SteadyScene("engine demo (window)", true, () => StartDemo(Window()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("engine demo (headless)", false, () => StartDemo(Headless()), EngineRuntime.RunFrame, CheckDemo);
+        yield return new SteadyScene("engine demo (window)", true, () => StartDemo(Window()), EngineRuntime.RunFrame, CheckDemo);
         yield return new SteadyScene("120 buttons (headless)", false, () => StartButtons(Headless()), EngineRuntime.RunFrame);
         yield return new SteadyScene("120 buttons (window)", true, () => StartButtons(Window()), EngineRuntime.RunFrame);
         yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame, CheckFramework);
@@ -33,12 +34,11 @@ internal static class SteadyScenes
     // The desktop backend as the game opens it, on a virtual clock so no frame waits for the real one.
     private static IPlatformBackend Window() => new RaylibBackend("allocations", clock: new VirtualClockSource(60));
 
+    /// <summary>The engine's demo scene, kept as a fixture: sprites, a falling crate, a turning gem and sparks.</summary>
     private static void StartDemo(IPlatformBackend backend)
     {
-        // The demo's turning gem is the executable's behaviour; naming its type loads the assembly.
-        _ = typeof(App.Demo.Spinner);
         Begin(backend);
-        var error = SceneManager.LoadScene("EngineDemo");
+        var error = SceneManager.LoadScene("BenchEngineDemo");
         if (error != null)
         {
             throw new InvalidOperationException("the demo scene did not load: " + error);
@@ -71,6 +71,12 @@ internal static class SteadyScenes
         var box = k_Box = SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("Tests/View/DialogBox")!).GetComponent<UIDialogBox>()!;
         box.Refresh(new DialogData(DialogData.BuildDialogStr("", "Kovex", ["ready <color=#ff0000>now</color>"])));
     }
+
+    private static string? CheckDemo() =>
+        SceneManager.Find("Gem")?.GetComponent<DemoSpinner>() == null ? "the gem does not turn"
+        : SceneManager.Find("Sparks")?.GetComponent<ParticleEffect>() == null ? "there are no sparks"
+        : Graphics.Frame.Cameras.Count == 0 || Graphics.Frame.Cameras[0].Quads.Count < 6 ? "the scene is not drawn"
+        : null;
 
     private static string? CheckFramework() =>
         k_Scene?.isLevelLoadFinish != true ? "the scene module has not loaded"
