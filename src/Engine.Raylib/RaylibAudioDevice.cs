@@ -14,8 +14,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 {
     private readonly Dictionary<AudioVoice, Sound> m_Playing = [];
 
-    // A clip that could not be decoded is kept as null, so it is tried once only.
-    private readonly Dictionary<AudioClip, Sound?> m_Clips = [];
+    private readonly Dictionary<AudioClip, Sound> m_Clips = [];
     private bool b_Closed;
 
     private RaylibAudioDevice()
@@ -46,11 +45,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public void Play(AudioVoice voice)
     {
-        if (b_Closed || Decode(voice.Clip) is not Sound sound)
+        if (b_Closed)
         {
             return;
         }
-        var alias = RL.LoadSoundAlias(sound);
+        var alias = RL.LoadSoundAlias(Decode(voice.Clip));
         m_Playing[voice] = alias;
         RL.SetSoundVolume(alias, voice.Volume);
         RL.PlaySound(alias);
@@ -106,7 +105,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         {
             Stop(v);
         }
-        if (m_Clips.Remove(clip, out var s) && s is { } sound)
+        if (m_Clips.Remove(clip, out var sound))
         {
             RL.UnloadSound(sound);
         }
@@ -130,22 +129,31 @@ internal sealed class RaylibAudioDevice : IAudioDevice
         b_Closed = true;
     }
 
-    private Sound? Decode(AudioClip clip)
+    private Sound Decode(AudioClip clip)
     {
         if (m_Clips.TryGetValue(clip, out var known))
         {
             return known;
         }
-        var wave = RL.LoadWaveFromMemory(clip.Format == AudioFormat.Wav ? ".wav" : ".ogg", clip.Data);
-        if (!RL.IsWaveValid(wave))
-        {
-            Log.Error($"could not decode sound {clip}; it stays silent");
-            m_Clips[clip] = null;
-            return null;
-        }
-        var sound = RL.LoadSoundFromWave(wave);
-        RL.UnloadWave(wave);
+        var sound = FromSamples(clip);
         m_Clips[clip] = sound;
         return sound;
+    }
+
+    // The clip was decoded and checked when it loaded; the library only copies its samples into a sound.
+    private static unsafe Sound FromSamples(AudioClip clip)
+    {
+        fixed (short* samples = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.SampleFrames,
+                SampleRate = (uint)clip.Frequency,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+                Data = samples,
+            };
+            return RL.LoadSoundFromWave(wave);
+        }
     }
 }

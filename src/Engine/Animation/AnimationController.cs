@@ -51,7 +51,7 @@ public sealed class AnimationController : DataAsset
     {
         for (var i = 0; i < states.Count; i++)
         {
-            if (states[i].name == stateName)
+            if (states[i]?.name == stateName)
             {
                 return i;
             }
@@ -119,7 +119,14 @@ public sealed class AnimationController : DataAsset
         {
             var s = states[i];
             var w = $"$.states[{i}]";
-            if (s == null || string.IsNullOrEmpty(s.name))
+            if (s == null)
+            {
+                report(w, "a state must be an object");
+                ok = false;
+                continue;
+            }
+            s.transitions ??= [];
+            if (string.IsNullOrEmpty(s.name))
             {
                 report(w, "a state needs a name");
                 ok = false;
@@ -142,7 +149,6 @@ public sealed class AnimationController : DataAsset
                 var len = s.clip.Length;
                 s.m_Length = len > 0 ? len : 1f;
             }
-            s.transitions ??= [];
         }
         for (var i = 0; i < states.Count; i++)
         {

@@ -3,26 +3,29 @@ using Engine.Content;
 namespace Engine.Audio;
 
 /// <summary>
-/// A sound loaded from a WAV or OGG (Vorbis) file. It keeps the file's bytes for the sound device, which
-/// decodes them when it first plays the clip, and the length read from the file's header.
+/// A sound loaded from a WAV or OGG (Vorbis) file, decoded when it loads into interleaved 16-bit samples:
+/// the sound device is handed those and never the file, so no damaged file reaches a native decoder.
 /// </summary>
 public sealed class AudioClip : Asset
 {
-    /// <summary>Makes a clip over a file's bytes with the facts read from its header.</summary>
-    public AudioClip(AudioFormat format, byte[] data, int channels, int frequency, long sampleFrames)
+    /// <summary>Makes a clip of decoded samples, interleaved, <paramref name="channels"/> to a frame.</summary>
+    public AudioClip(AudioFormat format, int channels, int frequency, short[] samples)
     {
+        if (channels < 1 || frequency < 1 || samples.Length % channels != 0)
+        {
+            throw new ArgumentException("the samples do not match the channels");
+        }
         Format = format;
-        Data = data;
         Channels = channels;
         Frequency = frequency;
-        SampleFrames = sampleFrames;
+        Samples = samples;
     }
 
     /// <summary>The file's encoding.</summary>
     public AudioFormat Format { get; }
 
-    /// <summary>The whole file.</summary>
-    public byte[] Data { get; }
+    /// <summary>Interleaved 16-bit samples, <see cref="Channels"/> to a frame.</summary>
+    public short[] Samples { get; }
 
     /// <summary>The number of channels (1 mono, 2 stereo).</summary>
     public int Channels { get; }
@@ -31,10 +34,10 @@ public sealed class AudioClip : Asset
     public int Frequency { get; }
 
     /// <summary>Samples per channel.</summary>
-    public long SampleFrames { get; }
+    public long SampleFrames => Samples.Length / Channels;
 
     /// <summary>Seconds.</summary>
-    public float Length => Frequency > 0 ? (float)((double)SampleFrames / Frequency) : 0f;
+    public float Length => (float)((double)SampleFrames / Frequency);
 
     /// <summary>Tells the sound device to drop what it decoded for the clip.</summary>
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);

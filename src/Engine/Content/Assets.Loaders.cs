@@ -14,9 +14,6 @@ public static partial class Assets
 
     private static readonly List<LoaderEntry> k_Loaders = [];
 
-    /// <summary>The JSON settings every asset file is read with: trailing commas and comments are allowed.</summary>
-    public static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
-
     static Assets()
     {
         RegisterLoader(".json", typeof(SceneObject), LoadJson);
@@ -51,9 +48,16 @@ public static partial class Assets
             error = $"scene \"{sceneName}\" does not exist ({path}.json)";
             return null;
         }
+        // A scene is loaded by name from the command line and from game code: nothing in the file may take
+        // the program down, so what the checks below miss is still one error naming the file.
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+            using var doc = AssetJson.ParseFile(file, out var readError);
+            if (doc == null)
+            {
+                error = $"{path}: {readError}";
+                return null;
+            }
             var ctx = new ReadContext(path);
             var roots = TemplateReader.ReadScene(doc.RootElement, ctx);
             if (roots == null)
@@ -62,9 +66,9 @@ public static partial class Assets
             }
             return roots;
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (Exception e)
         {
-            error = $"{path}: {e.Message}";
+            error = Unexpected(path, e);
             return null;
         }
     }
@@ -77,15 +81,23 @@ public static partial class Assets
 
     private static object? LoadText(string path, string file, Type requested, out string? error)
     {
-        error = null;
-        var bytes = File.ReadAllBytes(file);
+        var bytes = AssetFile.Read(file, out error);
+        if (bytes == null)
+        {
+            error = $"{path}: {error}";
+            return null;
+        }
         return new TextAsset { Bytes = bytes, Text = Encoding.UTF8.GetString(bytes), Name = LastSegment(path) };
     }
 
     private static object? LoadJson(string path, string file, Type requested, out string? error)
     {
-        error = null;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(file), JsonOptions);
+        using var doc = AssetJson.ParseFile(file, out error);
+        if (doc == null)
+        {
+            error = $"{path}: {error}";
+            return null;
+        }
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Engine.Platform;
 
 namespace Engine.Content;
@@ -129,10 +128,12 @@ public static partial class Assets
             {
                 result = entry.Load(path, file, type, out e);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidDataException)
+            // Every asset file is outside input: whatever a loader's own checks miss is still one error
+            // naming the file, never an exception out of a load call.
+            catch (Exception ex)
             {
                 result = null;
-                e = $"{path}: {ex.Message}";
+                e = Unexpected(path, ex);
             }
             finally
             {
@@ -163,6 +164,8 @@ public static partial class Assets
         error ??= NotFound(path);
         return null;
     }
+
+    private static string Unexpected(string path, Exception e) => $"{path}: could not be read ({e.GetType().Name}: {e.Message})";
 
     private static string NotFound(string path) => $"asset \"{path}\" does not exist";
 

@@ -65,6 +65,11 @@ internal static partial class FieldValueParser
                 QueueRef(ctx, target, member, -1, null, prop.Value, type, w);
                 continue;
             }
+            if (prop.Value.ValueKind == JsonValueKind.Null && !AcceptsNull(member, type))
+            {
+                ctx.Error(w, "may not be null");
+                continue;
+            }
             var value = Parse(prop.Value, type, ctx, w);
             if (value == null && type.IsValueType && Nullable.GetUnderlyingType(type) == null)
             {
@@ -72,7 +77,7 @@ internal static partial class FieldValueParser
             }
             try
             {
-                TemplateMembers.SetValue(member, target, value);
+                Log.WithErrorsTo(message => ctx.Error(w, message), () => TemplateMembers.SetValue(member, target, value));
             }
             catch (Exception e) when (e is ArgumentException or TargetInvocationException)
             {
@@ -101,11 +106,11 @@ internal static partial class FieldValueParser
         {
             if (IsScalar(type))
             {
-                return ParseScalar(json, type, ctx, where);
+                return Checked(ParseScalar(json, type, ctx, where), ctx, where);
             }
             if (IsMathsValue(type))
             {
-                return ParseMathsValue(json, type, ctx, where);
+                return Checked(ParseMathsValue(json, type, ctx, where), ctx, where);
             }
             if (type == typeof(SceneObject) || typeof(Asset).IsAssignableFrom(type))
             {

@@ -16,6 +16,9 @@ public sealed class ReadContext
     /// <summary>The errors found so far, each naming the file and the place.</summary>
     public List<string> Errors { get; } = [];
 
+    /// <summary>Objects read so far, children included, held to <see cref="AssetLimits.MaxTemplateObjects"/>.</summary>
+    internal int ObjectCount;
+
     /// <summary>The root of the hierarchy being read, when it is a template or scene.</summary>
     public SceneObject? Root { get; internal set; }
 

@@ -22,7 +22,7 @@ internal static class TemplateReader
             ctx.Error("root", "a template needs a \"root\" object");
             return null;
         }
-        var obj = ReadObject(root, null, ctx, "root");
+        var obj = ReadObject(root, null, ctx, "root", 1);
         ctx.Root = obj;
         ResolveRefs(ctx, [obj]);
         return ctx.Errors.Count == 0 ? obj : null;
@@ -39,13 +39,31 @@ internal static class TemplateReader
         var i = 0;
         foreach (var o in objs.EnumerateArray())
         {
-            list.Add(ReadObject(o, null, ctx, $"objects[{i++}]"));
+            if (!CountObject(ctx, $"objects[{i}]"))
+            {
+                break;
+            }
+            list.Add(ReadObject(o, null, ctx, $"objects[{i++}]", 1));
         }
         ResolveRefs(ctx, list);
         return ctx.Errors.Count == 0 ? list : null;
     }
 
-    private static SceneObject ReadObject(JsonElement e, Transform? parent, ReadContext ctx, string where)
+    /// <summary>Counts one more object of the file; false (with the error, once) past the bound.</summary>
+    private static bool CountObject(ReadContext ctx, string where)
+    {
+        if (++ctx.ObjectCount <= AssetLimits.MaxTemplateObjects)
+        {
+            return true;
+        }
+        if (ctx.ObjectCount == AssetLimits.MaxTemplateObjects + 1)
+        {
+            ctx.Error(where, $"more than {AssetLimits.MaxTemplateObjects} objects in one file");
+        }
+        return false;
+    }
+
+    private static SceneObject ReadObject(JsonElement e, Transform? parent, ReadContext ctx, string where, int depth)
     {
         // The element's shape is checked before anything is read from it: the JSON reader throws on a
         // property lookup in a non-object, and a bad entry must be a logged error, not a crash.
@@ -143,12 +161,20 @@ internal static class TemplateReader
             {
                 ctx.Error(where + ".children", "expected a list");
             }
+            else if (depth >= AssetLimits.MaxTemplateDepth && children.GetArrayLength() > 0)
+            {
+                ctx.Error(where + ".children", $"objects nest deeper than {AssetLimits.MaxTemplateDepth} levels");
+            }
             else
             {
                 var i = 0;
                 foreach (var c in children.EnumerateArray())
                 {
-                    ReadObject(c, obj.Transform, ctx, $"{where}.children[{i++}]");
+                    if (!CountObject(ctx, $"{where}.children[{i}]"))
+                    {
+                        break;
+                    }
+                    ReadObject(c, obj.Transform, ctx, $"{where}.children[{i++}]", depth + 1);
                 }
             }
         }

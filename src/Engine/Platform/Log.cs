@@ -29,6 +29,10 @@ public static class Log
 {
     private static readonly List<LogCapture> k_Captures = [];
 
+    // Set on a thread only for the length of one redirected call.
+    [ThreadStatic]
+    private static Action<string>? k_ErrorReceiver;
+
     /// <summary>When false, lines are kept from the console (captures still see them).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
@@ -45,10 +49,33 @@ public static class Log
     public static void Exception(Exception e, string? context = null) =>
         Write(LogLevel.Error, context == null ? e.ToString() : context + "\n" + e);
 
+    /// <summary>
+    /// Runs an action with the errors it logs on this thread handed to a receiver instead: an asset reader
+    /// sets a field from a file so, and a setter's complaint about the value becomes an error of the file.
+    /// </summary>
+    internal static void WithErrorsTo(Action<string> receiver, Action action)
+    {
+        var outer = k_ErrorReceiver;
+        k_ErrorReceiver = receiver;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            k_ErrorReceiver = outer;
+        }
+    }
+
     /// <summary>Writes a line at the level to the console and to every open capture.</summary>
     public static void Write(LogLevel level, string message)
     {
         message ??= "null";
+        if (level == LogLevel.Error && k_ErrorReceiver is { } receiver)
+        {
+            receiver(message);
+            return;
+        }
         lock (k_Captures)
         {
             foreach (var c in k_Captures)

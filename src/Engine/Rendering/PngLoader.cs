@@ -16,6 +16,11 @@ internal static class PngLoader
     public static Texture? Decode(byte[] bytes, out string? error)
     {
         error = null;
+        if (PngCheck.Problem(bytes) is { } problem)
+        {
+            error = "not a readable picture: " + problem;
+            return null;
+        }
         try
         {
             var img = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
@@ -27,8 +32,9 @@ internal static class PngLoader
             var data = img.Data.Length == img.Width * img.Height * 4 ? img.Data : img.Data[..(img.Width * img.Height * 4)];
             return new Texture(img.Width, img.Height, data);
         }
-        // The decoder reports broken and cut-short files with plain exceptions of several kinds.
-        catch (Exception e) when (e is not OutOfMemoryException)
+        // The decoder reports broken and cut-short files with plain exceptions of several kinds; the checks
+        // above keep its allocations inside the size bound, so even running out of memory is this file's fault.
+        catch (Exception e)
         {
             error = "not a readable picture: " + e.Message;
             return null;
@@ -37,7 +43,8 @@ internal static class PngLoader
 
     private static object? LoadTexture(string resourcePath, string filePath, Type requested, out string? error)
     {
-        var tex = Decode(File.ReadAllBytes(filePath), out error);
+        var bytes = AssetFile.Read(filePath, out error);
+        var tex = bytes == null ? null : Decode(bytes, out error);
         if (tex == null)
         {
             error = $"{resourcePath}.png: {error}";

@@ -51,6 +51,11 @@ internal static class RenderingValueParsers
             ctx.Error(where, "a rectangle is [x, y, width, height]");
             return null;
         }
+        if (!FieldValueParser.AllFinite(v))
+        {
+            ctx.Error(where, "a rectangle needs finite numbers");
+            return null;
+        }
         return new Rect(v[0], v[1], v[2], v[3]);
     }
 

@@ -35,7 +35,7 @@ public sealed class SpriteAtlas : DataAsset
     public List<SpriteAtlasFrame> Frames { get; set; } = [];
 
     /// <summary>The number of frames.</summary>
-    public int Count => Frames.Count;
+    public int Count => Frames?.Count ?? 0;
 
     /// <summary>The sprite of the named frame, or null when the atlas has no such frame.</summary>
     public Sprite? GetSprite(string name)
@@ -55,9 +55,9 @@ public sealed class SpriteAtlas : DataAsset
     public IEnumerable<Sprite> GetSprites()
     {
         Build();
-        foreach (var f in Frames)
+        foreach (var f in Frames ?? [])
         {
-            if (m_Sprites!.TryGetValue(f.Name, out var s))
+            if (f?.Name != null && m_Sprites!.TryGetValue(f.Name, out var s))
             {
                 yield return s;
             }
@@ -80,14 +80,14 @@ public sealed class SpriteAtlas : DataAsset
             Log.Error($"sprite atlas \"{where}\" has no texture");
             return;
         }
-        foreach (var f in Frames)
+        foreach (var f in Frames ?? [])
         {
-            if (string.IsNullOrEmpty(f.Name))
+            if (f == null || string.IsNullOrEmpty(f.Name))
             {
                 Log.Error($"sprite atlas \"{where}\": a frame has no name");
                 continue;
             }
-            if (f.Width <= 0 || f.Height <= 0 || f.X < 0 || f.Y < 0 || f.X + f.Width > tex.Width || f.Y + f.Height > tex.Height)
+            if (!FieldValueParser.AllFinite(f.X, f.Y, f.Width, f.Height) || f.Width <= 0 || f.Height <= 0 || f.X < 0 || f.Y < 0 || f.X + f.Width > tex.Width || f.Y + f.Height > tex.Height)
             {
                 Log.Error($"sprite atlas \"{where}\": frame \"{f.Name}\" lies outside its {tex.Width}x{tex.Height} texture");
                 continue;
@@ -105,6 +105,10 @@ public sealed class SpriteAtlas : DataAsset
     /// <summary>Fills in the picture from the atlas's own path when the file names none, then checks the frames.</summary>
     protected internal override void OnAfterRead(ReadContext ctx)
     {
+        if (!float.IsFinite(PixelsPerUnit) || PixelsPerUnit <= 0)
+        {
+            ctx.Error("pixelsPerUnit", "must be a finite number above 0");
+        }
         if (Texture == null)
         {
             Texture = Assets.LoadUnlogged(ctx.File, typeof(Texture), out var error) as Texture;
@@ -114,7 +118,48 @@ public sealed class SpriteAtlas : DataAsset
                 return;
             }
         }
+        CheckFrames(Texture, ctx);
+        if (ctx.Errors.Count > 0)
+        {
+            return;
+        }
         Texture.Filter = Filter;
         Build(ctx.File);
+    }
+
+    /// <summary>
+    /// A frame with no name, with numbers that are not finite, or outside the picture is an error of the file:
+    /// the atlas is refused whole rather than loading with sprites missing or reading outside its texture.
+    /// </summary>
+    private void CheckFrames(Texture tex, ReadContext ctx)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < Frames.Count; i++)
+        {
+            var f = Frames[i];
+            var w = $"frames[{i}]";
+            if (f == null)
+            {
+                ctx.Error(w, "a frame must be an object");
+                continue;
+            }
+            if (string.IsNullOrEmpty(f.Name))
+            {
+                ctx.Error(w + ".name", "a frame needs a name");
+                continue;
+            }
+            if (!FieldValueParser.AllFinite(f.X, f.Y, f.Width, f.Height, f.Pivot.X, f.Pivot.Y, f.PixelsPerUnit) || f.PixelsPerUnit < 0)
+            {
+                ctx.Error(w, $"frame \"{f.Name}\" needs finite numbers (and a pixels-per-unit of 0 or more)");
+            }
+            else if (f.Width <= 0 || f.Height <= 0 || f.X < 0 || f.Y < 0 || f.X + f.Width > tex.Width || f.Y + f.Height > tex.Height)
+            {
+                ctx.Error(w, $"frame \"{f.Name}\" lies outside its {tex.Width}x{tex.Height} texture");
+            }
+            if (!names.Add(f.Name))
+            {
+                ctx.Error(w, $"frame \"{f.Name}\" is listed twice");
+            }
+        }
     }
 }

@@ -30,30 +30,8 @@ public sealed class AudioFileReaderTests
         return b[..(b.Length - cut)];
     }
 
-    /// <summary>The pages of an Ogg Vorbis file as far as the header reader looks: the identification header and a last page.</summary>
-    public static byte[] Ogg(int rate, int channels, long samples)
-    {
-        var b = new List<byte>();
-        void Page(long granule, byte[] packet)
-        {
-            var h = new byte[27];
-            Encoding.ASCII.GetBytes("OggS").CopyTo(h, 0);
-            BinaryPrimitives.WriteInt64LittleEndian(h.AsSpan(6), granule);
-            h[26] = 1;
-            b.AddRange(h);
-            b.Add((byte)packet.Length);
-            b.AddRange(packet);
-        }
-        var id = new byte[30];
-        id[0] = 1;
-        Encoding.ASCII.GetBytes("vorbis").CopyTo(id, 1);
-        id[11] = (byte)channels;
-        BinaryPrimitives.WriteInt32LittleEndian(id.AsSpan(12), rate);
-        Page(0, id);
-        Page(samples / 2, new byte[20]);
-        Page(samples, new byte[20]);
-        return [.. b];
-    }
+    /// <summary>A real Ogg Vorbis file of the fixtures: 3969 frames of stereo at 44.1 kHz.</summary>
+    public static byte[] Ogg() => File.ReadAllBytes(Path.Combine(Kovex.TestSupport.FixtureAssets.Root, "Tests/Audio/StereoStep.ogg"));
 
     [Theory]
     [InlineData(1.5, 8000, 1)]
@@ -68,11 +46,12 @@ public sealed class AudioFileReaderTests
     }
 
     [Fact]
-    public void An_ogg_clip_takes_its_length_from_the_last_page()
+    public void An_ogg_clip_is_decoded_whole_to_samples()
     {
-        var clip = AudioFileReader.ReadOgg(Ogg(22050, 2, 22050 * 3), out var error);
+        var clip = AudioFileReader.ReadOgg(Ogg(), out var error);
         Assert.Null(error);
-        Assert.Equal((3f, 2, AudioFormat.Ogg), (clip!.Length, clip.Channels, clip.Format));
+        Assert.Equal((3969L, 2, 44100, AudioFormat.Ogg), (clip!.SampleFrames, clip.Channels, clip.Frequency, clip.Format));
+        Assert.Contains(clip.Samples, s => Math.Abs((int)s) > 1000);
     }
 
     [Fact]
@@ -80,14 +59,14 @@ public sealed class AudioFileReaderTests
     {
         using var assets = new TempAssetFolder();
         assets.Write("Sfx/Good.wav", Wav(0.5));
-        assets.Write("Sfx/Music.ogg", Ogg(44100, 2, 44100 * 2));
+        assets.Write("Sfx/Music.ogg", Ogg());
         assets.Write("Sfx/Noise.wav", Encoding.ASCII.GetBytes("definitely not a sound"));
         assets.Write("Sfx/Empty.ogg", []);
         assets.Write("Sfx/Short.wav", Wav(1, cut: 4000));
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
         Assert.Equal(0.5f, Assets.Load<AudioClip>("Sfx/Good")!.Length, 4);
-        Assert.Equal(2f, Assets.Load<AudioClip>("Sfx/Music")!.Length, 4);
+        Assert.Equal(3969f / 44100, Assets.Load<AudioClip>("Sfx/Music")!.Length, 4);
         Assert.Null(Assets.Load<AudioClip>("Sfx/Noise"));
         Assert.Null(Assets.Load<AudioClip>("Sfx/Empty"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Noise.wav") && e.Message.Contains("not a WAV file"));
@@ -104,5 +83,27 @@ public sealed class AudioFileReaderTests
     {
         Assert.Null(AudioFileReader.ReadWav(Encoding.Latin1.GetBytes(text), out var error));
         Assert.Contains(reason, error);
+    }
+
+    /// <summary>A one-channel WAV of the given sample format holding the given sample bytes.</summary>
+    private static byte[] WavOf(int format, int bits, byte[] data)
+    {
+        var b = Wav(0);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), (short)format);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), (short)(bits / 8));
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), (short)bits);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data.Length);
+        return [.. b, .. data];
+    }
+
+    [Theory]
+    [InlineData(1, 8, new byte[] { 0x00, 0x80, 0xFF }, new short[] { -32768, 0, 32512 })]
+    [InlineData(1, 24, new byte[] { 0x00, 0x00, 0x80, 0xFF, 0xFF, 0x7F }, new short[] { -32768, 32767 })]
+    [InlineData(3, 32, new byte[] { 0x00, 0x00, 0x80, 0x3F, 0x00, 0x00, 0x00, 0xBF }, new short[] { 32767, -16384 })]
+    public void Every_sample_format_is_decoded_to_16_bit_samples(int format, int bits, byte[] data, short[] expected)
+    {
+        var clip = AudioFileReader.ReadWav(WavOf(format, bits, data), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, clip!.Samples);
     }
 }

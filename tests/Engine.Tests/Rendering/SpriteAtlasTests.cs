@@ -69,22 +69,24 @@ public sealed class SpriteAtlasTests
     }
 
     [Fact]
-    public void Bad_frames_are_reported_and_the_good_ones_kept()
+    public void An_atlas_with_bad_frames_is_refused_with_one_error_naming_each()
     {
         using var assets = Sheet("""
             { "type": "SpriteAtlas", "texture": "Atlas/Sheet", "frames": [
               { "name": "ok", "x": 0, "y": 0, "width": 8, "height": 8 },
               { "name": "outside", "x": 30, "y": 0, "width": 8, "height": 8 },
               { "name": "", "x": 0, "y": 0, "width": 8, "height": 8 },
-              { "name": "ok", "x": 8, "y": 0, "width": 8, "height": 8 } ] }
+              { "name": "ok", "x": 8, "y": 0, "width": 8, "height": 8 },
+              null ] }
             """);
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        var atlas = Assets.Load<SpriteAtlas>("Atlas/Units");
-        Assert.NotNull(atlas);
-        Assert.Equal(0f, atlas.GetSprite("ok")!.X);
-        Assert.False(atlas.Contains("outside"));
-        Assert.Equal(3, log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("Atlas/Units")));
+        Assert.Null(Assets.Load<SpriteAtlas>("Atlas/Units"));
+        var error = Assert.Single(log.Errors);
+        foreach (var part in (string[])["Atlas/Units", "frames[1]", "outside its 32x16", "frames[2].name", "frames[3]: frame \"ok\" is listed twice", "frames[4]"])
+        {
+            Assert.Contains(part, error);
+        }
     }
 
     [Theory]
@@ -92,6 +94,9 @@ public sealed class SpriteAtlasTests
     [InlineData("""{ "type": "SpriteAtlas", "frames": [] }""", "no picture of its own")]
     [InlineData("""{ "type": "SpriteAtlas", "texture": "Atlas/Broken", "frames": [] }""", "not a readable picture")]
     [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "x": "left" } ] }""", "expected a number")]
+    [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "x": "NaN" } ] }""", "frames[0].x: not a finite number")]
+    [InlineData("""{ "type": "SpriteAtlas", "pixelsPerUnit": "Infinity", "frames": [] }""", "pixelsPerUnit: not a finite number")]
+    [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "pivot": [0.5, 1e39] } ] }""", "frames[0].pivot")]
     public void An_atlas_without_a_usable_picture_does_not_load(string json, string reason)
     {
         using var assets = Sheet(json);

@@ -63,14 +63,9 @@ public sealed class Font : Asset
     /// <summary>Reads font number <paramref name="index"/> of a font file (0 for a plain file); null with a reason when it cannot.</summary>
     public static Font? FromFile(string file, int index, out string? error)
     {
-        byte[] bytes;
-        try
+        if (AssetFile.Read(file, out error) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"{file}: {e.Message}";
+            error = $"{file}: {error}";
             return null;
         }
         var font = FromBytes(bytes, index, out error, index == 0 ? file : $"{file}#{index}");

@@ -3,18 +3,26 @@ using StbTrueTypeSharp;
 
 namespace Engine.UI.Fonts;
 
-/// <summary>A TrueType or OpenType font (or one font of a collection) read with stb_truetype from memory.</summary>
+/// <summary>
+/// A TrueType font (or one font of a collection) read with stb_truetype from memory. The rasteriser is only
+/// handed a font whose tables <see cref="FontTables"/> checked: it reads them without bounds.
+/// </summary>
 internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
 {
     private readonly StbTrueType.stbtt_fontinfo m_Info = new();
     private readonly Dictionary<int, int> m_GlyphIndex = [];
     private readonly Dictionary<int, float> m_Advance = [];
     private readonly float m_EmScale;
+    private readonly int m_GlyphCount;
     private byte* m_Data;
 
-    private TrueTypeGlyphSource(byte* data, int offset)
+    /// <summary>The widest or tallest glyph bitmap made; a glyph box past it (a damaged font's) draws nothing.</summary>
+    private const int k_MaxGlyphSide = 2048;
+
+    private TrueTypeGlyphSource(byte* data, int offset, int glyphCount)
     {
         m_Data = data;
+        m_GlyphCount = glyphCount;
         if (StbTrueType.stbtt_InitFont(m_Info, data, offset) == 0)
         {
             throw new InvalidDataException("not a font stb_truetype can read");
@@ -42,16 +50,15 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
             error = "the file is too short to be a font";
             return null;
         }
-        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.AsSpan().CopyTo(new Span<byte>(data, bytes.Length));
+        if (FontTables.Check(bytes, index, out error) is not { } font)
+        {
+            return null;
+        }
+        var data = (byte*)NativeMemory.Alloc((nuint)font.Data.Length);
+        font.Data.AsSpan().CopyTo(new Span<byte>(data, font.Data.Length));
         try
         {
-            var offset = StbTrueType.stbtt_GetFontOffsetForIndex(data, index);
-            if (offset < 0 || offset >= bytes.Length)
-            {
-                throw new InvalidDataException($"the file has no font number {index}");
-            }
-            var source = new TrueTypeGlyphSource(data, offset);
+            var source = new TrueTypeGlyphSource(data, font.Start, font.GlyphCount);
             // A font that cannot draw plain Latin letters is no use for any text.
             if (source.Index('A') == 0 && source.Index('a') == 0 && source.Index('0') == 0)
             {
@@ -61,7 +68,8 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
             }
             return source;
         }
-        catch (Exception e) when (e is InvalidDataException or IndexOutOfRangeException or NullReferenceException or AccessViolationException)
+        // Whatever stops the font here, its memory is given back before the error is reported.
+        catch (Exception e)
         {
             NativeMemory.Free(data);
             error = e.Message;
@@ -74,6 +82,11 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
         if (!m_GlyphIndex.TryGetValue(codepoint, out var g))
         {
             g = StbTrueType.stbtt_FindGlyphIndex(m_Info, codepoint);
+            // A map entry past the last glyph would send the metrics lookup outside its table.
+            if (g < 0 || g >= m_GlyphCount)
+            {
+                g = 0;
+            }
             m_GlyphIndex[codepoint] = g;
         }
         return g;
@@ -106,7 +119,7 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
         height = y1 - y0;
         offsetX = x0;
         offsetY = y0;
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || width > k_MaxGlyphSide || height > k_MaxGlyphSide)
         {
             return null;
         }

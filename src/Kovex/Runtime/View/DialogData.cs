@@ -84,23 +84,25 @@ public sealed class DialogData
             // An empty tag matches everywhere and would never let the cutting end.
             throw new InvalidOperationException("dialog markup: the tag settings must not be empty");
         }
+        // Positions move forward through the one text: cutting off the rest after every span would copy it
+        // again for each block and make a long conversation quadratic to read.
         var spans = new List<string>();
-        var rest = text;
+        var pos = 0;
         int a;
-        while ((a = rest.IndexOf(start, StringComparison.Ordinal)) >= 0)
+        while ((a = text.IndexOf(start, pos, StringComparison.Ordinal)) >= 0)
         {
-            var b = rest.IndexOf(end, StringComparison.Ordinal);
+            var b = text.IndexOf(end, pos, StringComparison.Ordinal);
             var from = a + start.Length;
             if (b < 0)
             {
-                throw new FormatException($"dialog markup: \"{start}\" at {text.Length - rest.Length + a} has no \"{end}\" after it");
+                throw new FormatException($"dialog markup: \"{start}\" at {a} has no \"{end}\" after it");
             }
             if (b < from)
             {
-                throw new FormatException($"dialog markup: \"{end}\" at {text.Length - rest.Length + b} comes before its \"{start}\"");
+                throw new FormatException($"dialog markup: \"{end}\" at {b} comes before its \"{start}\"");
             }
-            spans.Add(rest[from..b]);
-            rest = rest[(b + end.Length)..];
+            spans.Add(text[from..b]);
+            pos = b + end.Length;
         }
         if (spans.Count == 0)
         {
