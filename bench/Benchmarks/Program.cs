@@ -1,8 +1,22 @@
+using Benchmarks.Allocations;
 using BenchmarkDotNet.Running;
 
 namespace Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>"alloc [scene]" runs the steady-frame allocation harness, "drawlist-checksum" prints the draw list's fingerprint; anything else goes to BenchmarkDotNet.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc")
+        {
+            return AllocationHarness.Run(args);
+        }
+        if (args.Length > 0 && args[0] == "drawlist-checksum")
+        {
+            return Rendering.DrawListChecksum.Run();
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -20,13 +20,10 @@ public sealed class RaylibDirectDraw : IDisposable
     private readonly Raylib_cs.Color[] m_Tint;
 
     /// <param name="quads">Source rectangle (texture pixels), destination (window pixels, top-left origin, at the rotation origin), rotation origin, clockwise degrees and tint.</param>
-    public unsafe RaylibDirectDraw(Texture texture, IReadOnlyList<(Rect source, Rect dest, Vector2 origin, float rotation, Engine.Core.Color tint)> quads)
+    public RaylibDirectDraw(Texture texture, IReadOnlyList<(Rect source, Rect dest, Vector2 origin, float rotation, Engine.Core.Color tint)> quads)
     {
-        fixed (byte* p = texture.Pixels)
-        {
-            var img = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            m_Texture = RL.LoadTextureFromImage(img);
-        }
+        // Uploaded the engine's way (the texture's filter, clamped edges), so both sides sample alike.
+        m_Texture = RaylibTextures.Upload(texture);
         m_Source = quads.Select(q => new Rectangle(q.source.X, q.source.Y, q.source.Width, q.source.Height)).ToArray();
         m_Dest = quads.Select(q => new Rectangle(q.dest.X, q.dest.Y, q.dest.Width, q.dest.Height)).ToArray();
         m_Origin = quads.Select(q => q.origin).ToArray();

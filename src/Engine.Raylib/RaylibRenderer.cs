@@ -28,8 +28,11 @@ internal sealed class RaylibRenderer(RaylibTextures textures)
         {
             RL.ClearBackground(Raylib_cs.Color.Black);
         }
-        foreach (var pass in list.Cameras)
+        // Index loops: the draw list hands out read-only interfaces, whose enumerators would be boxed every frame.
+        var cameras = list.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var pass = cameras[i];
             if (pass.Background is { } bg)
             {
                 var v = pass.Viewport;
@@ -48,9 +51,10 @@ internal sealed class RaylibRenderer(RaylibTextures textures)
                 DrawQuad(q);
             }
         }
-        foreach (var q in list.Screen)
+        var screen = list.Screen;
+        for (var i = 0; i < screen.Count; i++)
         {
-            DrawQuad(q);
+            DrawQuad(screen[i]);
         }
         SetScissor(null);
     }

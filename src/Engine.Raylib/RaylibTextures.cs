@@ -26,12 +26,20 @@ internal sealed class RaylibTextures : IDisposable
     private readonly List<(WeakReference<Texture> owner, Gpu gpu)> m_All = [];
     private int m_FramesSinceSweep;
 
+    // The texture of the previous quad: runs of quads share one, and the table lookup is the dearest part of
+    // finding the copy. Holding it keeps that one texture's copy until another texture is drawn.
+    private Texture? m_LastTexture;
+    private Gpu? m_LastGpu;
+
     public int Count => m_All.Count;
 
     public unsafe Texture2D Get(Texture tex)
     {
-        if (m_ByTexture.TryGetValue(tex, out var g))
+        var g = ReferenceEquals(tex, m_LastTexture) ? m_LastGpu : null;
+        if (g != null || m_ByTexture.TryGetValue(tex, out g))
         {
+            m_LastTexture = tex;
+            m_LastGpu = g;
             if (g.Version != tex.Version && g.Width == tex.Width && g.Height == tex.Height)
             {
                 fixed (byte* p = tex.Pixels)
@@ -47,6 +55,16 @@ internal sealed class RaylibTextures : IDisposable
             }
             return g.Handle;
         }
+        var handle = Upload(tex);
+        var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
+        m_ByTexture.Add(tex, gpu);
+        m_All.Add((new WeakReference<Texture>(tex), gpu));
+        return handle;
+    }
+
+    /// <summary>A GPU copy of the texture, sampled as every engine texture is: its own filter, edges clamped.</summary>
+    internal static unsafe Texture2D Upload(Texture tex)
+    {
         Texture2D handle;
         fixed (byte* p = tex.Pixels)
         {
@@ -55,9 +73,6 @@ internal sealed class RaylibTextures : IDisposable
         }
         RL.SetTextureFilter(handle, ToRaylib(tex.Filter));
         RL.SetTextureWrap(handle, TextureWrap.Clamp);
-        var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
-        m_ByTexture.Add(tex, gpu);
-        m_All.Add((new WeakReference<Texture>(tex), gpu));
         return handle;
     }
 
@@ -81,6 +96,8 @@ internal sealed class RaylibTextures : IDisposable
 
     public void Dispose()
     {
+        m_LastTexture = null;
+        m_LastGpu = null;
         foreach (var (owner, gpu) in m_All)
         {
             RL.UnloadTexture(gpu.Handle);

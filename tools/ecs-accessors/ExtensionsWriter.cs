@@ -14,7 +14,7 @@ public static class ExtensionsWriter
         w.Line("/// <summary>Typed component accessors on entities; each carries its component's type id as a constant.</summary>");
         w.Line("/// <remarks>");
         w.Line("/// Set, get and lifetime need the component to be present. Slot N only ever holds the class registered");
-        w.Line("/// under id N, so a read is one slot load and one cast to a sealed class, and nothing allocates.");
+        w.Line("/// under id N, so a read is one slot load with no type check (ECSEntity.ComponentAt), and nothing allocates.");
         w.Line("/// </remarks>");
         w.Line("public static class ECSEntityExtensions");
         w.Open();
@@ -39,7 +39,7 @@ public static class ExtensionsWriter
         var x = c.PropertyName;
         var cls = c.ClassName;
         var slot = "entity[" + id + "]";
-        var typed = "((" + cls + ")" + slot + "!)";
+        var typed = "entity.ComponentAt<" + cls + ">(" + id + ")!";
 
         w.Line("/// <summary>Adds a reset <see cref=\"" + cls + "\"/>; nothing happens when the entity has one.</summary>");
         w.Line("public static void AddComponent" + x + "(this ECSEntity entity)");
@@ -58,7 +58,7 @@ public static class ExtensionsWriter
             w.Line("public static void AddComponent" + x + "(this ECSEntity entity, " + parameters + ")");
             w.Open();
             w.Line("entity.belong.AddComponent(entity, " + id + ");");
-            w.Line("var component = (" + cls + ")" + slot + "!;");
+            w.Line("var component = " + typed + ";");
             for (var i = 0; i < c.Fields.Count; i++)
             {
                 w.Line("component." + c.Fields[i].Name + " = value" + i + ";");

@@ -1,10 +1,8 @@
-using Kovex.Runtime.Core.ECS;
-
 namespace Benchmarks.Ecs;
 
 /// <summary>
 /// The per-entity work of the benchmark's 20 systems, shared by the world's systems and the plain-array
-/// loop so both do the same arithmetic. Kind k of system i is <see cref="KindOf"/>(i).
+/// loops so both do the same arithmetic. Kind k of system i is <see cref="KindOf"/>(i).
 /// </summary>
 public static class BenchWork
 {
@@ -13,10 +11,12 @@ public static class BenchWork
     public const int Updates = 1000;
     public const float DeltaTime = 1f / 60f;
 
-    public static int KindOf(int system) => system % 6;
+    // What the trigger systems were told, summed over all of them (read by nobody; kept so no side can skip it).
+    public static int Joins;
+    public static int Leaves;
+    public static int Changes;
 
-    // Systems 5, 11 and 17 (the kind that needs all four components) are trigger systems.
-    public static bool IsTrigger(int system) => KindOf(system) == 5;
+    public static int KindOf(int system) => system % 6;
 
     public static int[] IdsOf(int kind) => kind switch
     {
@@ -78,46 +78,6 @@ public static class BenchWork
         if (hp > 150)
         {
             vy = 0;
-        }
-    }
-
-    /// <summary>Runs the work of one system kind on one entity of a world.</summary>
-    public static void Run(int kind, ECSEntity e, float dt)
-    {
-        switch (kind)
-        {
-            case 0:
-            {
-                var p = (BenchPos)e[BenchIds.Pos]!;
-                var v = (BenchVel)e[BenchIds.Vel]!;
-                Move(ref p.x, ref p.y, v.x, v.y, dt);
-                break;
-            }
-            case 1:
-            {
-                var v = (BenchVel)e[BenchIds.Vel]!;
-                Damp(ref v.x, ref v.y);
-                break;
-            }
-            case 2:
-                Decay(ref ((BenchHealth)e[BenchIds.Health]!).hp, dt);
-                break;
-            case 3:
-                Tick(ref ((BenchTimer)e[BenchIds.Timer]!).t, dt);
-                break;
-            case 4:
-                if (Regen(ref ((BenchTimer)e[BenchIds.Timer]!).t, ref ((BenchHealth)e[BenchIds.Health]!).hp))
-                {
-                    // Tells the trigger systems, which queue the entity for their next run.
-                    e.NotifyComponentChanged(BenchIds.Health);
-                }
-                break;
-            default:
-            {
-                var v = (BenchVel)e[BenchIds.Vel]!;
-                Bounce(((BenchPos)e[BenchIds.Pos]!).x, ref v.x, ((BenchHealth)e[BenchIds.Health]!).hp, ref v.y);
-                break;
-            }
         }
     }
 }

@@ -6,7 +6,10 @@ namespace Benchmarks.Ecs;
 
 /// <summary>
 /// A level's worth of ECS work: 200 entities with 4 components, 20 systems (3 of them trigger systems) over
-/// shared groups, against the same loop over plain arrays. Every figure is per world update.
+/// shared groups, against the same systems over plain arrays. Both sides write each system as its own loop
+/// and do the same arithmetic; the world's side reads components through accessors of the generated form,
+/// and the array side keeps the same trigger queues (joins, leaves, changes, each entity once) that the
+/// world's trigger systems keep. Every figure is per world update.
 /// "Level": create the entities, run 1,000 updates, remove them. "Steady": updates alone, on live entities;
 /// these must allocate nothing.
 /// </summary>
@@ -25,7 +28,7 @@ public class EcsLevelBenchmarks
         m_World = BenchIds.NewWorld();
         for (var s = 0; s < BenchWork.SystemCount; s++)
         {
-            m_World.AddSystem(BenchWork.IsTrigger(s) ? new BenchTriSystem(BenchWork.KindOf(s)) : new BenchGroupSystem(BenchWork.KindOf(s)));
+            m_World.AddSystem(BenchSystems.Make(BenchWork.KindOf(s)));
         }
         m_Plain = new PlainArrayLevel();
     }

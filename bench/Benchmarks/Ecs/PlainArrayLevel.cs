@@ -2,19 +2,24 @@ namespace Benchmarks.Ecs;
 
 /// <summary>
 /// The benchmark's level written directly over plain arrays, one array per field, every entity holding
-/// all four components: the limit the world's numbers are compared against.
+/// all four components, one loop per system: the limit the world's numbers are compared against. Its
+/// trigger systems are told of joins, leaves and changes through <see cref="PlainTriggerQueue"/>s, as the
+/// world's are.
 /// </summary>
 public sealed class PlainArrayLevel
 {
+    private const int k_Triggers = 3;
+
     private readonly float[] m_PosX = new float[BenchWork.EntityCount];
     private readonly float[] m_PosY = new float[BenchWork.EntityCount];
     private readonly float[] m_VelX = new float[BenchWork.EntityCount];
     private readonly float[] m_VelY = new float[BenchWork.EntityCount];
     private readonly float[] m_Hp = new float[BenchWork.EntityCount];
     private readonly float[] m_Timer = new float[BenchWork.EntityCount];
+    private readonly PlainTriggerQueue[] m_Joins = [new(), new(), new()];
+    private readonly PlainTriggerQueue[] m_Leaves = [new(), new(), new()];
+    private readonly PlainTriggerQueue[] m_Changes = [new(), new(), new()];
     private int m_Count;
-
-    public int Changes { get; private set; }
 
     public float Checksum => m_PosX[0] + m_Hp[0];
 
@@ -28,59 +33,110 @@ public sealed class PlainArrayLevel
             m_VelY[i] = 2;
             m_Hp[i] = 100;
             m_Timer[i] = i * 0.005f;
+            // The world's side notes a change of every new entity's position as well.
+            for (var t = 0; t < k_Triggers; t++)
+            {
+                m_Joins[t].Enqueue(i);
+                m_Changes[t].Enqueue(i);
+            }
         }
         m_Count = BenchWork.EntityCount;
     }
 
-    public void Remove() => m_Count = 0;
+    public void Remove()
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            for (var t = 0; t < k_Triggers; t++)
+            {
+                m_Leaves[t].Enqueue(i);
+            }
+        }
+        m_Count = 0;
+    }
 
     public void Update(float dt)
     {
-        var n = m_Count;
         for (var s = 0; s < BenchWork.SystemCount; s++)
         {
             switch (BenchWork.KindOf(s))
             {
                 case 0:
-                    for (var i = 0; i < n; i++)
-                    {
-                        BenchWork.Move(ref m_PosX[i], ref m_PosY[i], m_VelX[i], m_VelY[i], dt);
-                    }
+                    Move(dt);
                     break;
                 case 1:
-                    for (var i = 0; i < n; i++)
-                    {
-                        BenchWork.Damp(ref m_VelX[i], ref m_VelY[i]);
-                    }
+                    Damp();
                     break;
                 case 2:
-                    for (var i = 0; i < n; i++)
-                    {
-                        BenchWork.Decay(ref m_Hp[i], dt);
-                    }
+                    Decay(dt);
                     break;
                 case 3:
-                    for (var i = 0; i < n; i++)
-                    {
-                        BenchWork.Tick(ref m_Timer[i], dt);
-                    }
+                    Tick(dt);
                     break;
                 case 4:
-                    for (var i = 0; i < n; i++)
-                    {
-                        if (BenchWork.Regen(ref m_Timer[i], ref m_Hp[i]))
-                        {
-                            Changes++;
-                        }
-                    }
+                    Regen();
                     break;
                 default:
-                    for (var i = 0; i < n; i++)
-                    {
-                        BenchWork.Bounce(m_PosX[i], ref m_VelX[i], m_Hp[i], ref m_VelY[i]);
-                    }
+                    Bounce(s / 6);
                     break;
             }
+        }
+    }
+
+    private void Move(float dt)
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            BenchWork.Move(ref m_PosX[i], ref m_PosY[i], m_VelX[i], m_VelY[i], dt);
+        }
+    }
+
+    private void Damp()
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            BenchWork.Damp(ref m_VelX[i], ref m_VelY[i]);
+        }
+    }
+
+    private void Decay(float dt)
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            BenchWork.Decay(ref m_Hp[i], dt);
+        }
+    }
+
+    private void Tick(float dt)
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            BenchWork.Tick(ref m_Timer[i], dt);
+        }
+    }
+
+    private void Regen()
+    {
+        for (var i = 0; i < m_Count; i++)
+        {
+            if (BenchWork.Regen(ref m_Timer[i], ref m_Hp[i]))
+            {
+                for (var t = 0; t < k_Triggers; t++)
+                {
+                    m_Changes[t].Enqueue(i);
+                }
+            }
+        }
+    }
+
+    private void Bounce(int trigger)
+    {
+        BenchWork.Leaves += m_Leaves[trigger].Drain(int.MaxValue);
+        BenchWork.Joins += m_Joins[trigger].Drain(int.MaxValue);
+        BenchWork.Changes += m_Changes[trigger].Drain(m_Count);
+        for (var i = 0; i < m_Count; i++)
+        {
+            BenchWork.Bounce(m_PosX[i], ref m_VelX[i], m_Hp[i], ref m_VelY[i]);
         }
     }
 }

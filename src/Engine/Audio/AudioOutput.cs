@@ -97,7 +97,15 @@ public static class AudioOutput
             Safe(() => k_Device.Stop(v));
             v.Source.VoiceEnded(v);
         }
-        Safe(k_Device.Tick);
+        // Written out rather than through Safe: a method group would make a delegate every frame.
+        try
+        {
+            k_Device.Tick();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "sound device failed");
+        }
     }
 
     /// <summary>A fresh, recording device and no voices, for a new run.</summary>

@@ -111,6 +111,9 @@ public sealed partial class SceneObject
     /// <summary>The object's components, its transform first.</summary>
     public IReadOnlyList<Component> Components => m_Components;
 
+    /// <summary>The component list itself, for the engine's per-frame walks: its enumerator is a struct, so a walk allocates nothing.</summary>
+    internal List<Component> ComponentList => m_Components;
+
     /// <summary>Sets the object's own active flag; ignored once the object is destroyed.</summary>
     public void SetActive(bool value)
     {

@@ -14,6 +14,13 @@ public class Transform : Component
     internal Transform? m_Parent;
     internal readonly List<Transform> m_Children = [];
 
+    // The Euler angles of the world rotation they were last derived from: deriving them takes an arcsine and
+    // two arctangents, and drawing asks for the turn of every sprite every frame, mostly unchanged. Keyed on
+    // the rotation's bits, so whatever changed the rotation (a parent, a template, a clone) the angles follow.
+    private Quaternion m_EulerOf;
+    private Vector3 m_Euler;
+    private bool b_HasEuler;
+
     /// <summary>Raised after the local position, rotation, scale or parent changed (physics listens).</summary>
     internal Action<Transform>? Changed;
 
@@ -100,7 +107,17 @@ public class Transform : Component
     /// <summary>The world rotation as Euler angles in degrees.</summary>
     public Vector3 EulerAngles
     {
-        get => EulerMath.ToEuler(Rotation);
+        get
+        {
+            var q = Rotation;
+            if (!b_HasEuler || !SameBits(q, m_EulerOf))
+            {
+                m_Euler = EulerMath.ToEuler(q);
+                m_EulerOf = q;
+                b_HasEuler = true;
+            }
+            return m_Euler;
+        }
         set => Rotation = EulerMath.FromEuler(value);
     }
 
@@ -247,6 +264,12 @@ public class Transform : Component
             c.NotifyChanged();
         }
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X)
+        && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y)
+        && BitConverter.SingleToUInt32Bits(a.Z) == BitConverter.SingleToUInt32Bits(b.Z)
+        && BitConverter.SingleToUInt32Bits(a.W) == BitConverter.SingleToUInt32Bits(b.W);
 
     private static float Div(float a, float b) => b == 0 ? 0 : a / b;
 }

@@ -46,6 +46,9 @@ public sealed class Camera : Behaviour
     /// <summary>Enabled cameras in drawing order.</summary>
     public static IReadOnlyList<Camera> AllCameras => k_Enabled;
 
+    /// <summary>The enabled cameras as the list itself, for the draw system's per-frame walk.</summary>
+    internal static List<Camera> EnabledList => k_Enabled;
+
     /// <summary>The first camera that draws (the lowest depth), or null when none is enabled.</summary>
     public static Camera? Main => k_Enabled.Count > 0 ? k_Enabled[0] : null;
 
@@ -82,14 +85,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The world point in screen pixels; z is the distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        var cam = Transform.Position;
-        var local = Rotate(new Vector2(world.X - cam.X, world.Y - cam.Y), -RotationZ);
-        var r = PixelRect;
-        var ppu = r.Height / (2f * m_OrthographicSize);
-        return new Vector3(r.Center.X + (local.X * ppu), r.Center.Y + (local.Y * ppu), world.Z - cam.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world) => new CameraPose(this).ToScreen(world);
 
     /// <summary>The screen point (pixels, origin bottom-left) in world units; z is the distance in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

@@ -26,6 +26,9 @@ public sealed class DrawList
     /// <summary>World sprites as submitted this frame (before any camera saw them).</summary>
     public IReadOnlyList<WorldSprite> World => m_World;
 
+    /// <summary>The world sprites in place, for the draw system's projection (valid until the next submission).</summary>
+    internal ReadOnlySpan<WorldSprite> WorldSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_World);
+
     /// <summary>The camera passes in drawing order (lower depth first).</summary>
     public IReadOnlyList<CameraPass> Cameras => m_Cameras;
 

@@ -14,7 +14,11 @@ internal sealed class DrawSystem : EngineSystem
 {
     public const int DrawOrder = 10000;
 
-    private readonly List<(int order, float z, int index)> m_Keys = [];
+    // Per-pass scratch, indexed by submission: where each visible sprite lands, and the sort keys.
+    private Rect[] m_Destination = [];
+    private Vector2[] m_Origin = [];
+    private DrawSortKey[] m_Keys = [];
+    private DrawSortKey[] m_SortScratch = [];
 
     public override int Order => DrawOrder;
 
@@ -24,9 +28,10 @@ internal sealed class DrawSystem : EngineSystem
         list.EnsureBegun(Clock.FrameCount);
         WorldDrawers.SubmitAll(list);
         Camera.SortByDepth();
-        foreach (var cam in Camera.AllCameras)
+        var cameras = Camera.EnabledList;
+        for (var i = 0; i < cameras.Count; i++)
         {
-            Project(cam, list.World, list.AddPass(cam));
+            Project(cameras[i], list.WorldSpan, list.AddPass(cameras[i]));
         }
         list.MarkComplete();
     }
@@ -41,60 +46,66 @@ internal sealed class DrawSystem : EngineSystem
         WorldDrawers.Reset();
     }
 
-    private void Project(Camera cam, IReadOnlyList<WorldSprite> sprites, CameraPass pass)
+    private void Project(Camera cam, ReadOnlySpan<WorldSprite> sprites, CameraPass pass)
     {
-        var viewport = cam.PixelRect;
+        var pose = new CameraPose(cam);
+        var viewport = pose.PixelRect;
         var full = viewport.X <= 0 && viewport.Y <= 0 && viewport.XMax >= Screen.Width && viewport.YMax >= Screen.Height;
         pass.Background = cam.ClearBackground ? cam.BackgroundColor : null;
         pass.Viewport = viewport;
-        m_Keys.Clear();
-        for (var i = 0; i < sprites.Count; i++)
+        if (m_Destination.Length < sprites.Length)
         {
-            var s = sprites[i];
+            var size = Math.Max(sprites.Length, m_Destination.Length * 2);
+            m_Destination = new Rect[size];
+            m_Origin = new Vector2[size];
+            m_Keys = new DrawSortKey[size];
+            m_SortScratch = new DrawSortKey[size];
+        }
+        var ppu = pose.PixelsPerUnit;
+        var count = 0;
+        // Projected and culled first, so only what can be seen is sorted.
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            ref readonly var s = ref sprites[i];
             if (!cam.SeesLayer(s.Layer))
             {
                 continue;
             }
-            m_Keys.Add((s.SortingOrder, s.Position.Z, i));
-        }
-        // Stable order: sorting order, then the farther sprite first, then submission order.
-        m_Keys.Sort(static (a, b) =>
-        {
-            var c = a.order.CompareTo(b.order);
-            if (c != 0)
-            {
-                return c;
-            }
-            c = b.z.CompareTo(a.z);
-            return c != 0 ? c : a.index.CompareTo(b.index);
-        });
-        var ppu = cam.PixelsPerUnit;
-        var camRot = cam.RotationZ;
-        foreach (var (_, _, index) in m_Keys)
-        {
-            var s = sprites[index];
-            var at = cam.WorldToScreenPoint(s.Position);
+            var at = pose.ToScreen(s.Position);
             var w = s.Size.X * ppu;
             var h = s.Size.Y * ppu;
             var origin = new Vector2(s.Pivot.X * w, s.Pivot.Y * h);
-            var dest = new Rect(at.X - origin.X, at.Y - origin.Y, w, h);
             // A circle around the pivot that holds the quad at any rotation decides whether it can be seen.
             var reach = MathF.Max(origin.Length(), new Vector2(w, h).Length());
             if (at.X + reach < viewport.X || at.X - reach > viewport.XMax || at.Y + reach < viewport.Y || at.Y - reach > viewport.YMax)
             {
                 continue;
             }
-            pass.Quads.Add(new DrawQuad
+            m_Destination[i] = new Rect(at.X - origin.X, at.Y - origin.Y, w, h);
+            m_Origin[i] = origin;
+            m_Keys[count++] = DrawSortKey.Of(s.SortingOrder, s.Position.Z, i);
+        }
+        // Sorting order, then the farther sprite first, then submission order.
+        DrawSortKey.Sort(m_Keys.AsSpan(0, count), m_SortScratch);
+        var camRot = pose.RotationZ;
+        Rect? clip = full ? null : viewport;
+        var quads = pass.Quads;
+        quads.EnsureCapacity(quads.Count + count);
+        for (var k = 0; k < count; k++)
+        {
+            var index = m_Keys[k].Index;
+            ref readonly var s = ref sprites[index];
+            quads.Add(new DrawQuad
             {
                 Texture = s.Texture,
                 Source = s.Source,
-                Destination = dest,
-                Origin = origin,
+                Destination = m_Destination[index],
+                Origin = m_Origin[index],
                 Rotation = s.Rotation - camRot,
                 Color = s.Color,
                 FlipX = s.FlipX,
                 FlipY = s.FlipY,
-                Clip = full ? null : viewport,
+                Clip = clip,
                 Owner = s.Owner,
             });
         }

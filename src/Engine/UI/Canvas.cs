@@ -72,7 +72,7 @@ public sealed class Canvas : Behaviour
     {
         for (var t = Transform.Parent; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is Canvas canvas && !canvas.IsDestroyed && canvas.Enabled)
                 {

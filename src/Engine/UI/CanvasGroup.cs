@@ -39,7 +39,7 @@ public sealed class CanvasGroup : Behaviour, IAlphaTarget
         for (var t = obj.Transform; t != null; t = t.Parent)
         {
             var stop = false;
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is CanvasGroup g && !g.IsDestroyed && g.Enabled)
                 {

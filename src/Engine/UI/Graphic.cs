@@ -37,7 +37,7 @@ public abstract class Graphic : Behaviour, IColorTarget
         {
             for (var t = Transform; t != null; t = t.Parent)
             {
-                foreach (var c in t.SceneObject.Components)
+                foreach (var c in t.SceneObject.ComponentList)
                 {
                     if (c is Canvas canvas && !canvas.IsDestroyed && canvas.Enabled)
                     {

@@ -184,7 +184,7 @@ public sealed class StandaloneInputModule : Behaviour
     {
         for (var t = start?.Transform; t != null; t = t.Parent)
         {
-            foreach (var c in t.SceneObject.Components)
+            foreach (var c in t.SceneObject.ComponentList)
             {
                 if (c is T && IsLive(c))
                 {

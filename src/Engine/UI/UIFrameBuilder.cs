@@ -27,13 +27,16 @@ internal sealed class UIFrameBuilder
     private readonly Stack<Batch> m_Pool = new();
     private readonly List<DrawQuad> m_Quads = [];
     private readonly List<HitEntry> m_Hits = [];
+    // The canvases of the frame being built: enabling or disabling one while the frame is walked must not
+    // change the walk, and a copy kept here costs nothing once it has grown.
+    private readonly List<Canvas> m_CanvasSnapshot = [];
     private readonly HashSet<Graphic> m_Failed = new(ReferenceEqualityComparer.Instance);
     private readonly UIMeshBuilder m_Mesh;
     private int m_Seq;
 
     public UIFrameBuilder() => m_Mesh = new UIMeshBuilder(m_Quads);
 
-    public IReadOnlyList<DrawQuad> Quads => m_Quads;
+    public List<DrawQuad> Quads => m_Quads;
 
     public void Clear()
     {
@@ -49,7 +52,12 @@ internal sealed class UIFrameBuilder
         m_Quads.Clear();
         m_Hits.Clear();
         m_Seq = 0;
-        foreach (var c in canvases.ToArray())
+        m_CanvasSnapshot.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            m_CanvasSnapshot.Add(canvases[i]);
+        }
+        foreach (var c in m_CanvasSnapshot)
         {
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsRootCanvas || c.RectTransform == null)
             {
@@ -64,6 +72,7 @@ internal sealed class UIFrameBuilder
             m_Quads.AddRange(b.Quads);
             m_Hits.AddRange(b.Hits);
         }
+        m_CanvasSnapshot.Clear();
     }
 
     public Graphic? HitTest(Vector2 pixel)
@@ -136,7 +145,7 @@ internal sealed class UIFrameBuilder
             }
             hitCanvas = canvas;
         }
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is CanvasGroup { Enabled: true, IsDestroyed: false } g)
             {
@@ -150,7 +159,7 @@ internal sealed class UIFrameBuilder
             clip = clip is { } c0 ? c0.Intersect(bounds) : bounds;
         }
         var hits = hitCanvas != null && hitCanvas.GetComponent<UIHitTester>() is { Enabled: true };
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is not Graphic { Enabled: true, IsDestroyed: false } g)
             {

@@ -16,6 +16,11 @@ internal sealed class UISystem : EngineSystem
     private readonly List<Canvas> m_Canvases = [];
     private readonly List<EventSystem> m_EventSystems = [];
     private readonly List<Selectable> m_Selectables = [];
+
+    // Copies the per-frame walks take, so a control enabled or disabled by the walk does not disturb it; kept
+    // and refilled so a steady frame allocates nothing.
+    private readonly List<Selectable> m_SelectableSnapshot = [];
+    private readonly List<Canvas> m_CanvasSnapshot = [];
     private readonly UIFrameBuilder m_Frame = new();
 
     public UISystem() => Current = this;
@@ -85,10 +90,13 @@ internal sealed class UISystem : EngineSystem
     public override void OnDraw()
     {
         ApplyScreenSizes();
-        foreach (var s in m_Selectables.ToArray())
+        m_SelectableSnapshot.Clear();
+        m_SelectableSnapshot.AddRange(m_Selectables);
+        foreach (var s in m_SelectableSnapshot)
         {
             s.RefreshTint();
         }
+        m_SelectableSnapshot.Clear();
         m_Frame.Build(m_Canvases);
         var list = Graphics.Frame;
         foreach (var q in m_Frame.Quads)
@@ -124,13 +132,16 @@ internal sealed class UISystem : EngineSystem
 
     private void ApplyScreenSizes()
     {
-        foreach (var c in m_Canvases.ToArray())
+        m_CanvasSnapshot.Clear();
+        m_CanvasSnapshot.AddRange(m_Canvases);
+        foreach (var c in m_CanvasSnapshot)
         {
             if (!c.IsDestroyed && c.IsActiveAndEnabled)
             {
                 c.ApplyScreenSize();
             }
         }
+        m_CanvasSnapshot.Clear();
     }
 
     internal Selectable? FirstSelectable()

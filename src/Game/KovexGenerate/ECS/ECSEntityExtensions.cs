@@ -17,7 +17,7 @@ namespace Game.KovexGenerate.ECS;
 /// <summary>Typed component accessors on entities; each carries its component's type id as a constant.</summary>
 /// <remarks>
 /// Set, get and lifetime need the component to be present. Slot N only ever holds the class registered
-/// under id N, so a read is one slot load and one cast to a sealed class, and nothing allocates.
+/// under id N, so a read is one slot load with no type check (ECSEntity.ComponentAt), and nothing allocates.
 /// </remarks>
 public static class ECSEntityExtensions
 {
@@ -34,7 +34,7 @@ public static class ECSEntityExtensions
     public static void AddComponentActionAim(this ECSEntity entity, Vector2 value0)
     {
         entity.belong.AddComponent(entity, 0);
-        var component = (ComponentActionAim)entity[0]!;
+        var component = entity.ComponentAt<ComponentActionAim>(0)!;
         component.aimAix = value0;
         entity.NotifyComponentChanged(0);
     }
@@ -54,12 +54,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionAim.aimAix"/> and reports the change.</summary>
     public static void SetAimAix(this ECSEntity entity, Vector2 value)
     {
-        ((ComponentActionAim)entity[0]!).aimAix = value;
+        entity.ComponentAt<ComponentActionAim>(0)!.aimAix = value;
         entity.NotifyComponentChanged(0);
     }
 
     /// <summary>Reads <see cref="ComponentActionAim.aimAix"/>.</summary>
-    public static Vector2 GetAimAix(this ECSEntity entity) => ((ComponentActionAim)entity[0]!).aimAix;
+    public static Vector2 GetAimAix(this ECSEntity entity) => entity.ComponentAt<ComponentActionAim>(0)!.aimAix;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionAim.aimAix"/>.</summary>
     public static bool HasAimAix(this ECSEntity entity) => entity[0] != null;
@@ -77,7 +77,7 @@ public static class ECSEntityExtensions
     public static void AddComponentActionAttract(this ECSEntity entity, bool value0, Const.Direction value1, Vector3 value2)
     {
         entity.belong.AddComponent(entity, 1);
-        var component = (ComponentActionAttract)entity[1]!;
+        var component = entity.ComponentAt<ComponentActionAttract>(1)!;
         component.isTakeADetour = value0;
         component.cornerToCheckWhenTakeADetour = value1;
         component.directionToCheckWhenTakeADetour = value2;
@@ -99,12 +99,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionAttract.isTakeADetour"/> and reports the change.</summary>
     public static void SetIsTakeADetour(this ECSEntity entity, bool value)
     {
-        ((ComponentActionAttract)entity[1]!).isTakeADetour = value;
+        entity.ComponentAt<ComponentActionAttract>(1)!.isTakeADetour = value;
         entity.NotifyComponentChanged(1);
     }
 
     /// <summary>Reads <see cref="ComponentActionAttract.isTakeADetour"/>.</summary>
-    public static bool GetIsTakeADetour(this ECSEntity entity) => ((ComponentActionAttract)entity[1]!).isTakeADetour;
+    public static bool GetIsTakeADetour(this ECSEntity entity) => entity.ComponentAt<ComponentActionAttract>(1)!.isTakeADetour;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionAttract.isTakeADetour"/>.</summary>
     public static bool HasIsTakeADetour(this ECSEntity entity) => entity[1] != null;
@@ -112,12 +112,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionAttract.cornerToCheckWhenTakeADetour"/> and reports the change.</summary>
     public static void SetCornerToCheckWhenTakeADetour(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentActionAttract)entity[1]!).cornerToCheckWhenTakeADetour = value;
+        entity.ComponentAt<ComponentActionAttract>(1)!.cornerToCheckWhenTakeADetour = value;
         entity.NotifyComponentChanged(1);
     }
 
     /// <summary>Reads <see cref="ComponentActionAttract.cornerToCheckWhenTakeADetour"/>.</summary>
-    public static Const.Direction GetCornerToCheckWhenTakeADetour(this ECSEntity entity) => ((ComponentActionAttract)entity[1]!).cornerToCheckWhenTakeADetour;
+    public static Const.Direction GetCornerToCheckWhenTakeADetour(this ECSEntity entity) => entity.ComponentAt<ComponentActionAttract>(1)!.cornerToCheckWhenTakeADetour;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionAttract.cornerToCheckWhenTakeADetour"/>.</summary>
     public static bool HasCornerToCheckWhenTakeADetour(this ECSEntity entity) => entity[1] != null;
@@ -125,12 +125,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionAttract.directionToCheckWhenTakeADetour"/> and reports the change.</summary>
     public static void SetDirectionToCheckWhenTakeADetour(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentActionAttract)entity[1]!).directionToCheckWhenTakeADetour = value;
+        entity.ComponentAt<ComponentActionAttract>(1)!.directionToCheckWhenTakeADetour = value;
         entity.NotifyComponentChanged(1);
     }
 
     /// <summary>Reads <see cref="ComponentActionAttract.directionToCheckWhenTakeADetour"/>.</summary>
-    public static Vector3 GetDirectionToCheckWhenTakeADetour(this ECSEntity entity) => ((ComponentActionAttract)entity[1]!).directionToCheckWhenTakeADetour;
+    public static Vector3 GetDirectionToCheckWhenTakeADetour(this ECSEntity entity) => entity.ComponentAt<ComponentActionAttract>(1)!.directionToCheckWhenTakeADetour;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionAttract.directionToCheckWhenTakeADetour"/>.</summary>
     public static bool HasDirectionToCheckWhenTakeADetour(this ECSEntity entity) => entity[1] != null;
@@ -148,7 +148,7 @@ public static class ECSEntityExtensions
     public static void AddComponentActionMove(this ECSEntity entity, Vector3 value0, float value1, bool value2)
     {
         entity.belong.AddComponent(entity, 2);
-        var component = (ComponentActionMove)entity[2]!;
+        var component = entity.ComponentAt<ComponentActionMove>(2)!;
         component.moveTargetPos = value0;
         component.moveSpeed = value1;
         component.componentMoveEnabled = value2;
@@ -170,12 +170,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionMove.moveTargetPos"/> and reports the change.</summary>
     public static void SetMoveTargetPos(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentActionMove)entity[2]!).moveTargetPos = value;
+        entity.ComponentAt<ComponentActionMove>(2)!.moveTargetPos = value;
         entity.NotifyComponentChanged(2);
     }
 
     /// <summary>Reads <see cref="ComponentActionMove.moveTargetPos"/>.</summary>
-    public static Vector3 GetMoveTargetPos(this ECSEntity entity) => ((ComponentActionMove)entity[2]!).moveTargetPos;
+    public static Vector3 GetMoveTargetPos(this ECSEntity entity) => entity.ComponentAt<ComponentActionMove>(2)!.moveTargetPos;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionMove.moveTargetPos"/>.</summary>
     public static bool HasMoveTargetPos(this ECSEntity entity) => entity[2] != null;
@@ -183,12 +183,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionMove.moveSpeed"/> and reports the change.</summary>
     public static void SetMoveSpeed(this ECSEntity entity, float value)
     {
-        ((ComponentActionMove)entity[2]!).moveSpeed = value;
+        entity.ComponentAt<ComponentActionMove>(2)!.moveSpeed = value;
         entity.NotifyComponentChanged(2);
     }
 
     /// <summary>Reads <see cref="ComponentActionMove.moveSpeed"/>.</summary>
-    public static float GetMoveSpeed(this ECSEntity entity) => ((ComponentActionMove)entity[2]!).moveSpeed;
+    public static float GetMoveSpeed(this ECSEntity entity) => entity.ComponentAt<ComponentActionMove>(2)!.moveSpeed;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionMove.moveSpeed"/>.</summary>
     public static bool HasMoveSpeed(this ECSEntity entity) => entity[2] != null;
@@ -196,12 +196,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionMove.componentMoveEnabled"/> and reports the change.</summary>
     public static void SetComponentMoveEnabled(this ECSEntity entity, bool value)
     {
-        ((ComponentActionMove)entity[2]!).componentMoveEnabled = value;
+        entity.ComponentAt<ComponentActionMove>(2)!.componentMoveEnabled = value;
         entity.NotifyComponentChanged(2);
     }
 
     /// <summary>Reads <see cref="ComponentActionMove.componentMoveEnabled"/>.</summary>
-    public static bool GetComponentMoveEnabled(this ECSEntity entity) => ((ComponentActionMove)entity[2]!).componentMoveEnabled;
+    public static bool GetComponentMoveEnabled(this ECSEntity entity) => entity.ComponentAt<ComponentActionMove>(2)!.componentMoveEnabled;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionMove.componentMoveEnabled"/>.</summary>
     public static bool HasComponentMoveEnabled(this ECSEntity entity) => entity[2] != null;
@@ -237,7 +237,7 @@ public static class ECSEntityExtensions
     public static void AddComponentActionShoot(this ECSEntity entity, Vector3 value0)
     {
         entity.belong.AddComponent(entity, 4);
-        var component = (ComponentActionShoot)entity[4]!;
+        var component = entity.ComponentAt<ComponentActionShoot>(4)!;
         component.shootDir = value0;
         entity.NotifyComponentChanged(4);
     }
@@ -257,12 +257,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentActionShoot.shootDir"/> and reports the change.</summary>
     public static void SetShootDir(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentActionShoot)entity[4]!).shootDir = value;
+        entity.ComponentAt<ComponentActionShoot>(4)!.shootDir = value;
         entity.NotifyComponentChanged(4);
     }
 
     /// <summary>Reads <see cref="ComponentActionShoot.shootDir"/>.</summary>
-    public static Vector3 GetShootDir(this ECSEntity entity) => ((ComponentActionShoot)entity[4]!).shootDir;
+    public static Vector3 GetShootDir(this ECSEntity entity) => entity.ComponentAt<ComponentActionShoot>(4)!.shootDir;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentActionShoot.shootDir"/>.</summary>
     public static bool HasShootDir(this ECSEntity entity) => entity[4] != null;
@@ -280,7 +280,7 @@ public static class ECSEntityExtensions
     public static void AddComponentAttribute(this ECSEntity entity, UnitType value0, float value1)
     {
         entity.belong.AddComponent(entity, 5);
-        var component = (ComponentAttribute)entity[5]!;
+        var component = entity.ComponentAt<ComponentAttribute>(5)!;
         component.unitType = value0;
         component.speed = value1;
         entity.NotifyComponentChanged(5);
@@ -301,12 +301,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentAttribute.unitType"/> and reports the change.</summary>
     public static void SetUnitType(this ECSEntity entity, UnitType value)
     {
-        ((ComponentAttribute)entity[5]!).unitType = value;
+        entity.ComponentAt<ComponentAttribute>(5)!.unitType = value;
         entity.NotifyComponentChanged(5);
     }
 
     /// <summary>Reads <see cref="ComponentAttribute.unitType"/>.</summary>
-    public static UnitType GetUnitType(this ECSEntity entity) => ((ComponentAttribute)entity[5]!).unitType;
+    public static UnitType GetUnitType(this ECSEntity entity) => entity.ComponentAt<ComponentAttribute>(5)!.unitType;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentAttribute.unitType"/>.</summary>
     public static bool HasUnitType(this ECSEntity entity) => entity[5] != null;
@@ -314,12 +314,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentAttribute.speed"/> and reports the change.</summary>
     public static void SetSpeed(this ECSEntity entity, float value)
     {
-        ((ComponentAttribute)entity[5]!).speed = value;
+        entity.ComponentAt<ComponentAttribute>(5)!.speed = value;
         entity.NotifyComponentChanged(5);
     }
 
     /// <summary>Reads <see cref="ComponentAttribute.speed"/>.</summary>
-    public static float GetSpeed(this ECSEntity entity) => ((ComponentAttribute)entity[5]!).speed;
+    public static float GetSpeed(this ECSEntity entity) => entity.ComponentAt<ComponentAttribute>(5)!.speed;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentAttribute.speed"/>.</summary>
     public static bool HasSpeed(this ECSEntity entity) => entity[5] != null;
@@ -391,7 +391,7 @@ public static class ECSEntityExtensions
     public static void AddComponentPos(this ECSEntity entity, byte value0, Vector3 value1, Vector3 value2)
     {
         entity.belong.AddComponent(entity, 9);
-        var component = (ComponentPos)entity[9]!;
+        var component = entity.ComponentAt<ComponentPos>(9)!;
         component.syncPos2Res = value0;
         component.pos = value1;
         component.childLocalPos = value2;
@@ -413,12 +413,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentPos.syncPos2Res"/> and reports the change.</summary>
     public static void SetSyncPos2Res(this ECSEntity entity, byte value)
     {
-        ((ComponentPos)entity[9]!).syncPos2Res = value;
+        entity.ComponentAt<ComponentPos>(9)!.syncPos2Res = value;
         entity.NotifyComponentChanged(9);
     }
 
     /// <summary>Reads <see cref="ComponentPos.syncPos2Res"/>.</summary>
-    public static byte GetSyncPos2Res(this ECSEntity entity) => ((ComponentPos)entity[9]!).syncPos2Res;
+    public static byte GetSyncPos2Res(this ECSEntity entity) => entity.ComponentAt<ComponentPos>(9)!.syncPos2Res;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentPos.syncPos2Res"/>.</summary>
     public static bool HasSyncPos2Res(this ECSEntity entity) => entity[9] != null;
@@ -426,12 +426,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentPos.pos"/> and reports the change.</summary>
     public static void SetPos(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentPos)entity[9]!).pos = value;
+        entity.ComponentAt<ComponentPos>(9)!.pos = value;
         entity.NotifyComponentChanged(9);
     }
 
     /// <summary>Reads <see cref="ComponentPos.pos"/>.</summary>
-    public static Vector3 GetPos(this ECSEntity entity) => ((ComponentPos)entity[9]!).pos;
+    public static Vector3 GetPos(this ECSEntity entity) => entity.ComponentAt<ComponentPos>(9)!.pos;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentPos.pos"/>.</summary>
     public static bool HasPos(this ECSEntity entity) => entity[9] != null;
@@ -439,12 +439,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentPos.childLocalPos"/> and reports the change.</summary>
     public static void SetChildLocalPos(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentPos)entity[9]!).childLocalPos = value;
+        entity.ComponentAt<ComponentPos>(9)!.childLocalPos = value;
         entity.NotifyComponentChanged(9);
     }
 
     /// <summary>Reads <see cref="ComponentPos.childLocalPos"/>.</summary>
-    public static Vector3 GetChildLocalPos(this ECSEntity entity) => ((ComponentPos)entity[9]!).childLocalPos;
+    public static Vector3 GetChildLocalPos(this ECSEntity entity) => entity.ComponentAt<ComponentPos>(9)!.childLocalPos;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentPos.childLocalPos"/>.</summary>
     public static bool HasChildLocalPos(this ECSEntity entity) => entity[9] != null;
@@ -462,7 +462,7 @@ public static class ECSEntityExtensions
     public static void AddComponentRes(this ECSEntity entity, string value0, bool value1)
     {
         entity.belong.AddComponent(entity, 10);
-        var component = (ComponentRes)entity[10]!;
+        var component = entity.ComponentAt<ComponentRes>(10)!;
         component.prefabPath = value0;
         component.doLoadPrefab = value1;
         entity.NotifyComponentChanged(10);
@@ -483,12 +483,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentRes.prefabPath"/> and reports the change.</summary>
     public static void SetPrefabPath(this ECSEntity entity, string value)
     {
-        ((ComponentRes)entity[10]!).prefabPath = value;
+        entity.ComponentAt<ComponentRes>(10)!.prefabPath = value;
         entity.NotifyComponentChanged(10);
     }
 
     /// <summary>Reads <see cref="ComponentRes.prefabPath"/>.</summary>
-    public static string GetPrefabPath(this ECSEntity entity) => ((ComponentRes)entity[10]!).prefabPath;
+    public static string GetPrefabPath(this ECSEntity entity) => entity.ComponentAt<ComponentRes>(10)!.prefabPath;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentRes.prefabPath"/>.</summary>
     public static bool HasPrefabPath(this ECSEntity entity) => entity[10] != null;
@@ -496,12 +496,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentRes.doLoadPrefab"/> and reports the change.</summary>
     public static void SetDoLoadPrefab(this ECSEntity entity, bool value)
     {
-        ((ComponentRes)entity[10]!).doLoadPrefab = value;
+        entity.ComponentAt<ComponentRes>(10)!.doLoadPrefab = value;
         entity.NotifyComponentChanged(10);
     }
 
     /// <summary>Reads <see cref="ComponentRes.doLoadPrefab"/>.</summary>
-    public static bool GetDoLoadPrefab(this ECSEntity entity) => ((ComponentRes)entity[10]!).doLoadPrefab;
+    public static bool GetDoLoadPrefab(this ECSEntity entity) => entity.ComponentAt<ComponentRes>(10)!.doLoadPrefab;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentRes.doLoadPrefab"/>.</summary>
     public static bool HasDoLoadPrefab(this ECSEntity entity) => entity[10] != null;
@@ -519,7 +519,7 @@ public static class ECSEntityExtensions
     public static void AddComponentSeparation(this ECSEntity entity, int value0)
     {
         entity.belong.AddComponent(entity, 11);
-        var component = (ComponentSeparation)entity[11]!;
+        var component = entity.ComponentAt<ComponentSeparation>(11)!;
         component.anotherUid = value0;
         entity.NotifyComponentChanged(11);
     }
@@ -539,12 +539,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentSeparation.anotherUid"/> and reports the change.</summary>
     public static void SetAnotherUid(this ECSEntity entity, int value)
     {
-        ((ComponentSeparation)entity[11]!).anotherUid = value;
+        entity.ComponentAt<ComponentSeparation>(11)!.anotherUid = value;
         entity.NotifyComponentChanged(11);
     }
 
     /// <summary>Reads <see cref="ComponentSeparation.anotherUid"/>.</summary>
-    public static int GetAnotherUid(this ECSEntity entity) => ((ComponentSeparation)entity[11]!).anotherUid;
+    public static int GetAnotherUid(this ECSEntity entity) => entity.ComponentAt<ComponentSeparation>(11)!.anotherUid;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentSeparation.anotherUid"/>.</summary>
     public static bool HasAnotherUid(this ECSEntity entity) => entity[11] != null;
@@ -562,7 +562,7 @@ public static class ECSEntityExtensions
     public static void AddComponentSignBouncy(this ECSEntity entity, Const.Direction value0)
     {
         entity.belong.AddComponent(entity, 12);
-        var component = (ComponentSignBouncy)entity[12]!;
+        var component = entity.ComponentAt<ComponentSignBouncy>(12)!;
         component.bounceDir = value0;
         entity.NotifyComponentChanged(12);
     }
@@ -582,12 +582,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentSignBouncy.bounceDir"/> and reports the change.</summary>
     public static void SetBounceDir(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentSignBouncy)entity[12]!).bounceDir = value;
+        entity.ComponentAt<ComponentSignBouncy>(12)!.bounceDir = value;
         entity.NotifyComponentChanged(12);
     }
 
     /// <summary>Reads <see cref="ComponentSignBouncy.bounceDir"/>.</summary>
-    public static Const.Direction GetBounceDir(this ECSEntity entity) => ((ComponentSignBouncy)entity[12]!).bounceDir;
+    public static Const.Direction GetBounceDir(this ECSEntity entity) => entity.ComponentAt<ComponentSignBouncy>(12)!.bounceDir;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentSignBouncy.bounceDir"/>.</summary>
     public static bool HasBounceDir(this ECSEntity entity) => entity[12] != null;
@@ -677,7 +677,7 @@ public static class ECSEntityExtensions
     public static void AddComponentSignTeleport(this ECSEntity entity, Const.Direction value0, Vector3 value1, Const.Direction value2)
     {
         entity.belong.AddComponent(entity, 17);
-        var component = (ComponentSignTeleport)entity[17]!;
+        var component = entity.ComponentAt<ComponentSignTeleport>(17)!;
         component.teleportDir = value0;
         component.teleportTargetPos = value1;
         component.teleportTargetDir = value2;
@@ -699,12 +699,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentSignTeleport.teleportDir"/> and reports the change.</summary>
     public static void SetTeleportDir(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentSignTeleport)entity[17]!).teleportDir = value;
+        entity.ComponentAt<ComponentSignTeleport>(17)!.teleportDir = value;
         entity.NotifyComponentChanged(17);
     }
 
     /// <summary>Reads <see cref="ComponentSignTeleport.teleportDir"/>.</summary>
-    public static Const.Direction GetTeleportDir(this ECSEntity entity) => ((ComponentSignTeleport)entity[17]!).teleportDir;
+    public static Const.Direction GetTeleportDir(this ECSEntity entity) => entity.ComponentAt<ComponentSignTeleport>(17)!.teleportDir;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentSignTeleport.teleportDir"/>.</summary>
     public static bool HasTeleportDir(this ECSEntity entity) => entity[17] != null;
@@ -712,12 +712,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentSignTeleport.teleportTargetPos"/> and reports the change.</summary>
     public static void SetTeleportTargetPos(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentSignTeleport)entity[17]!).teleportTargetPos = value;
+        entity.ComponentAt<ComponentSignTeleport>(17)!.teleportTargetPos = value;
         entity.NotifyComponentChanged(17);
     }
 
     /// <summary>Reads <see cref="ComponentSignTeleport.teleportTargetPos"/>.</summary>
-    public static Vector3 GetTeleportTargetPos(this ECSEntity entity) => ((ComponentSignTeleport)entity[17]!).teleportTargetPos;
+    public static Vector3 GetTeleportTargetPos(this ECSEntity entity) => entity.ComponentAt<ComponentSignTeleport>(17)!.teleportTargetPos;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentSignTeleport.teleportTargetPos"/>.</summary>
     public static bool HasTeleportTargetPos(this ECSEntity entity) => entity[17] != null;
@@ -725,12 +725,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentSignTeleport.teleportTargetDir"/> and reports the change.</summary>
     public static void SetTeleportTargetDir(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentSignTeleport)entity[17]!).teleportTargetDir = value;
+        entity.ComponentAt<ComponentSignTeleport>(17)!.teleportTargetDir = value;
         entity.NotifyComponentChanged(17);
     }
 
     /// <summary>Reads <see cref="ComponentSignTeleport.teleportTargetDir"/>.</summary>
-    public static Const.Direction GetTeleportTargetDir(this ECSEntity entity) => ((ComponentSignTeleport)entity[17]!).teleportTargetDir;
+    public static Const.Direction GetTeleportTargetDir(this ECSEntity entity) => entity.ComponentAt<ComponentSignTeleport>(17)!.teleportTargetDir;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentSignTeleport.teleportTargetDir"/>.</summary>
     public static bool HasTeleportTargetDir(this ECSEntity entity) => entity[17] != null;
@@ -820,7 +820,7 @@ public static class ECSEntityExtensions
     public static void AddComponentStateInertia(this ECSEntity entity, Const.Direction value0)
     {
         entity.belong.AddComponent(entity, 22);
-        var component = (ComponentStateInertia)entity[22]!;
+        var component = entity.ComponentAt<ComponentStateInertia>(22)!;
         component.inertiaDirection = value0;
         entity.NotifyComponentChanged(22);
     }
@@ -840,12 +840,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentStateInertia.inertiaDirection"/> and reports the change.</summary>
     public static void SetInertiaDirection(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentStateInertia)entity[22]!).inertiaDirection = value;
+        entity.ComponentAt<ComponentStateInertia>(22)!.inertiaDirection = value;
         entity.NotifyComponentChanged(22);
     }
 
     /// <summary>Reads <see cref="ComponentStateInertia.inertiaDirection"/>.</summary>
-    public static Const.Direction GetInertiaDirection(this ECSEntity entity) => ((ComponentStateInertia)entity[22]!).inertiaDirection;
+    public static Const.Direction GetInertiaDirection(this ECSEntity entity) => entity.ComponentAt<ComponentStateInertia>(22)!.inertiaDirection;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentStateInertia.inertiaDirection"/>.</summary>
     public static bool HasInertiaDirection(this ECSEntity entity) => entity[22] != null;
@@ -881,7 +881,7 @@ public static class ECSEntityExtensions
     public static void AddComponentStateReflecting(this ECSEntity entity, Vector3 value0, Const.Direction value1)
     {
         entity.belong.AddComponent(entity, 24);
-        var component = (ComponentStateReflecting)entity[24]!;
+        var component = entity.ComponentAt<ComponentStateReflecting>(24)!;
         component.reflectTargetPos = value0;
         component.reflectDirection = value1;
         entity.NotifyComponentChanged(24);
@@ -902,12 +902,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentStateReflecting.reflectTargetPos"/> and reports the change.</summary>
     public static void SetReflectTargetPos(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentStateReflecting)entity[24]!).reflectTargetPos = value;
+        entity.ComponentAt<ComponentStateReflecting>(24)!.reflectTargetPos = value;
         entity.NotifyComponentChanged(24);
     }
 
     /// <summary>Reads <see cref="ComponentStateReflecting.reflectTargetPos"/>.</summary>
-    public static Vector3 GetReflectTargetPos(this ECSEntity entity) => ((ComponentStateReflecting)entity[24]!).reflectTargetPos;
+    public static Vector3 GetReflectTargetPos(this ECSEntity entity) => entity.ComponentAt<ComponentStateReflecting>(24)!.reflectTargetPos;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentStateReflecting.reflectTargetPos"/>.</summary>
     public static bool HasReflectTargetPos(this ECSEntity entity) => entity[24] != null;
@@ -915,12 +915,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentStateReflecting.reflectDirection"/> and reports the change.</summary>
     public static void SetReflectDirection(this ECSEntity entity, Const.Direction value)
     {
-        ((ComponentStateReflecting)entity[24]!).reflectDirection = value;
+        entity.ComponentAt<ComponentStateReflecting>(24)!.reflectDirection = value;
         entity.NotifyComponentChanged(24);
     }
 
     /// <summary>Reads <see cref="ComponentStateReflecting.reflectDirection"/>.</summary>
-    public static Const.Direction GetReflectDirection(this ECSEntity entity) => ((ComponentStateReflecting)entity[24]!).reflectDirection;
+    public static Const.Direction GetReflectDirection(this ECSEntity entity) => entity.ComponentAt<ComponentStateReflecting>(24)!.reflectDirection;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentStateReflecting.reflectDirection"/>.</summary>
     public static bool HasReflectDirection(this ECSEntity entity) => entity[24] != null;
@@ -938,7 +938,7 @@ public static class ECSEntityExtensions
     public static void AddComponentVelocity(this ECSEntity entity, Vector3 value0)
     {
         entity.belong.AddComponent(entity, 25);
-        var component = (ComponentVelocity)entity[25]!;
+        var component = entity.ComponentAt<ComponentVelocity>(25)!;
         component.velocity = value0;
         entity.NotifyComponentChanged(25);
     }
@@ -958,12 +958,12 @@ public static class ECSEntityExtensions
     /// <summary>Writes <see cref="ComponentVelocity.velocity"/> and reports the change.</summary>
     public static void SetVelocity(this ECSEntity entity, Vector3 value)
     {
-        ((ComponentVelocity)entity[25]!).velocity = value;
+        entity.ComponentAt<ComponentVelocity>(25)!.velocity = value;
         entity.NotifyComponentChanged(25);
     }
 
     /// <summary>Reads <see cref="ComponentVelocity.velocity"/>.</summary>
-    public static Vector3 GetVelocity(this ECSEntity entity) => ((ComponentVelocity)entity[25]!).velocity;
+    public static Vector3 GetVelocity(this ECSEntity entity) => entity.ComponentAt<ComponentVelocity>(25)!.velocity;
 
     /// <summary>Whether the entity has the component holding <see cref="ComponentVelocity.velocity"/>.</summary>
     public static bool HasVelocity(this ECSEntity entity) => entity[25] != null;

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using Engine.Platform;
+
 namespace Kovex.Runtime.Core.ECS;
 
 /// <summary>
@@ -10,7 +13,19 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// <summary>The owning world, set once when the entity object is made.</summary>
     public readonly ECSWorld belong;
 
-    private readonly ECSComponent?[] m_Components;
+    // The first slots live inside the entity object, so a typed read with a constant id is one load from the
+    // entity rather than a hop through a separate array; a world with more types keeps the rest in an array.
+    private const int k_InlineSlots = 32;
+
+    [InlineArray(k_InlineSlots)]
+    private struct InlineSlots
+    {
+        private ECSComponent? m_Slot;
+    }
+
+    private InlineSlots m_Inline;
+    private readonly ECSComponent?[]? m_More;
+    private readonly int m_SlotCount;
 
     // Groups subscribe here on every join and unsubscribe on every leave, so the list must not allocate
     // in play the way combining delegates would.
@@ -19,7 +34,9 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// <summary>Makes an entity with a slot for each of the world's <paramref name="componentCount"/> component types.</summary>
     public ECSEntity(int componentCount, ECSWorld belong)
     {
-        m_Components = new ECSComponent?[componentCount];
+        ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
+        m_SlotCount = componentCount;
+        m_More = componentCount > k_InlineSlots ? new ECSComponent?[componentCount - k_InlineSlots] : null;
         this.belong = belong;
     }
 
@@ -33,12 +50,53 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
         remove => m_ChangedHandlers.Remove(value);
     }
 
-    /// <summary>The slot of a type id, read or written directly: no checks, no events.</summary>
+    /// <summary>
+    /// The slot of a type id, read or written directly: no events. Only null or a component of the class
+    /// registered under the id goes in; anything else is refused with a logged error, because the typed reads
+    /// (<see cref="ComponentAt{T}"/>) trust the id to say what the slot holds.
+    /// </summary>
     public ECSComponent? this[int componentID]
     {
-        get => m_Components[componentID];
-        set => m_Components[componentID] = value;
+        get => Slot(componentID);
+        set
+        {
+            ref var slot = ref Slot(componentID);
+            if (value != null && value.GetType() != ECSWorld.ComponentTypeOf(componentID))
+            {
+                Log.Error("ECSEntity: a " + value.GetType().FullName + " cannot go in the slot of component id " + componentID + "; the slot is left as it was.");
+                return;
+            }
+            slot = value;
+        }
     }
+
+    /// <summary>
+    /// The component in a slot as <typeparamref name="T"/>, the class registered under that id, or null when
+    /// the slot is empty. The generated accessors read components through this: a slot holds only the class of
+    /// its id (the world fills it from that id's pool and the indexer refuses anything else), so the read needs
+    /// no type check. Asking for another class than the id's is a programming error this does not catch.
+    /// </summary>
+    public T? ComponentAt<T>(int componentID)
+        where T : ECSComponent => Unsafe.As<T>(Slot(componentID));
+
+    /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
+    internal void SetSlot(int componentID, ECSComponent? component) => Slot(componentID) = component;
+
+    // Out-of-range ids fail as an array index would; with a constant id both range tests fold away but one.
+    private ref ECSComponent? Slot(int componentID)
+    {
+        if ((uint)componentID >= (uint)m_SlotCount)
+        {
+            ThrowNoSlot();
+        }
+        if (componentID < k_InlineSlots)
+        {
+            return ref m_Inline[componentID];
+        }
+        return ref m_More![componentID - k_InlineSlots];
+    }
+
+    private static void ThrowNoSlot() => throw new IndexOutOfRangeException("no component slot under that id");
 
     /// <summary>Tells the groups the entity belongs to that the component under that id changed.</summary>
     public void NotifyComponentChanged(int componentID) => m_ChangedHandlers.Raise(this, componentID);
@@ -47,7 +105,11 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     internal void Init()
     {
         m_ChangedHandlers.Clear();
-        Array.Clear(m_Components);
+        ((Span<ECSComponent?>)m_Inline).Clear();
+        if (m_More != null)
+        {
+            Array.Clear(m_More);
+        }
     }
 
     /// <summary>True when both are the same entity uid.</summary>

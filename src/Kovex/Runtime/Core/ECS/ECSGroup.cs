@@ -17,6 +17,9 @@ public sealed class ECSGroup
 
     private readonly int m_ComponentLen;
     private readonly HashSet<int> m_ComponentSet;
+
+    // The ids of the set by id, for the change notices every member passes on: a test of one flag.
+    private readonly bool[] m_HasID;
     private readonly ECSGroupMembers m_EntitySet = new();
     private readonly Action<ECSEntity, int> m_ChangedInvoke;
     private ECSEntity[]? m_CacheEntities;
@@ -28,6 +31,14 @@ public sealed class ECSGroup
         m_ComponentIDs = componentIDs == null ? [] : (int[])componentIDs.Clone();
         m_ComponentLen = m_ComponentIDs.Length;
         m_ComponentSet = [.. m_ComponentIDs];
+        m_HasID = new bool[m_ComponentIDs.Length == 0 ? 0 : Math.Max(0, m_ComponentIDs.Max()) + 1];
+        foreach (var id in m_ComponentIDs)
+        {
+            if (id >= 0)
+            {
+                m_HasID[id] = true;
+            }
+        }
         m_ChangedInvoke = OnMemberComponentChanged;
         // The world wires these to its hooks and unwires them again, so each is made once.
         m_AddHandler = TryAddEntity;
@@ -116,7 +127,7 @@ public sealed class ECSGroup
 
     private void OnMemberComponentChanged(ECSEntity entity, int componentID)
     {
-        if (m_ComponentSet.Contains(componentID))
+        if ((uint)componentID < (uint)m_HasID.Length && m_HasID[componentID])
         {
             onComponentChanged?.Invoke(entity);
         }

@@ -10,7 +10,9 @@ internal sealed class ECSGroupMembers
 {
     private const int k_InitialCapacity = 16;
 
-    private readonly Dictionary<ECSEntity, int> m_SlotOf = new(k_InitialCapacity);
+    // Slots by uid, which is what makes two entity references equal; a member keeps its uid while it is one
+    // (an entity leaves every group before its uid can change), and an int key needs no equality calls.
+    private readonly Dictionary<int, int> m_SlotOf = new(k_InitialCapacity);
     private ECSEntity?[] m_Slots = new ECSEntity?[k_InitialCapacity];
     private int m_SlotEnd;
     private int[] m_FreeSlots = new int[k_InitialCapacity];
@@ -18,11 +20,11 @@ internal sealed class ECSGroupMembers
 
     public int Count => m_SlotOf.Count;
 
-    public bool Contains(ECSEntity entity) => m_SlotOf.ContainsKey(entity);
+    public bool Contains(ECSEntity entity) => m_SlotOf.ContainsKey(entity.uid);
 
     public bool Add(ECSEntity entity)
     {
-        if (m_SlotOf.ContainsKey(entity))
+        if (m_SlotOf.ContainsKey(entity.uid))
         {
             return false;
         }
@@ -40,13 +42,13 @@ internal sealed class ECSGroupMembers
             slot = m_SlotEnd++;
         }
         m_Slots[slot] = entity;
-        m_SlotOf.Add(entity, slot);
+        m_SlotOf.Add(entity.uid, slot);
         return true;
     }
 
     public bool Remove(ECSEntity entity)
     {
-        if (!m_SlotOf.Remove(entity, out var slot))
+        if (!m_SlotOf.Remove(entity.uid, out var slot))
         {
             return false;
         }

@@ -14,11 +14,13 @@ namespace Kovex.Runtime.Core.ECS;
 /// </remarks>
 public abstract class ECSTriSystem : ECSGroupSystem
 {
-    private readonly HashSet<ECSEntity> m_AddEntitySet = [];
+    // Queued entities by uid, which is what makes two entity references equal: a set of ints needs no
+    // calls through the entity's equality for every notice.
+    private readonly HashSet<int> m_AddEntitySet = [];
     private readonly List<ECSEntity> m_AddEntityList = [];
-    private readonly HashSet<ECSEntity> m_ChangedEntitySet = [];
+    private readonly HashSet<int> m_ChangedEntitySet = [];
     private readonly List<ECSEntity> m_ChangedEntityList = [];
-    private readonly HashSet<ECSEntity> m_RemoveEntitySet = [];
+    private readonly HashSet<int> m_RemoveEntitySet = [];
     private readonly List<ECSEntity> m_RemoveEntityList = [];
 
     private bool b_EnableAdd;
@@ -161,9 +163,9 @@ public abstract class ECSTriSystem : ECSGroupSystem
     }
 
     // An entity already queued keeps its first place.
-    private static void Enqueue(HashSet<ECSEntity> set, List<ECSEntity> list, ECSEntity entity)
+    private static void Enqueue(HashSet<int> set, List<ECSEntity> list, ECSEntity entity)
     {
-        if (set.Add(entity))
+        if (set.Add(entity.uid))
         {
             list.Add(entity);
         }

@@ -16,6 +16,10 @@ public sealed partial class ECSWorld
     [KeptAcrossRuns("component types are numbered once per process, as they are registered")]
     private static readonly List<Func<ECSComponent>> k_ComponentFactories = new(100);
 
+    // The type registered under each id, which is what a slot of that id may hold.
+    [KeptAcrossRuns("component types are numbered once per process, as they are registered")]
+    private static readonly List<Type> k_ComponentTypes = new(100);
+
     private static readonly Type k_StringType = typeof(string);
 
     /// <summary>The number of registered component types.</summary>
@@ -40,8 +44,13 @@ public sealed partial class ECSWorld
         var id = k_ComponentTypeIDDic.Count;
         k_ComponentTypeIDDic.Add(type, id);
         k_ComponentFactories.Add(static () => new T());
+        k_ComponentTypes.Add(type);
         return id;
     }
+
+    /// <summary>The class registered under a type id, or null for an id nothing is registered under.</summary>
+    internal static Type? ComponentTypeOf(int componentID) =>
+        (uint)componentID < (uint)k_ComponentTypes.Count ? k_ComponentTypes[componentID] : null;
 
     /// <summary>
     /// Sets every public field of the component's class to a fresh default: strings to the empty string,

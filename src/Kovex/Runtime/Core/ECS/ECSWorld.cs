@@ -99,7 +99,7 @@ public sealed partial class ECSWorld
             if (component != null)
             {
                 m_ComponentPools[id].Collect(component);
-                entity[id] = null;
+                entity.SetSlot(id, null);
             }
         }
         m_EntityDic.Remove(entity.uid);
@@ -120,7 +120,7 @@ public sealed partial class ECSWorld
         }
         var component = m_ComponentPools[componentID].ConstructForced();
         component.Init();
-        entity[componentID] = component;
+        entity.SetSlot(componentID, component);
         m_ActionAddComponent[componentID]?.Invoke(entity);
     }
 
@@ -142,7 +142,7 @@ public sealed partial class ECSWorld
             return true;
         }
         m_ComponentPools[componentID].Collect(component);
-        entity[componentID] = null;
+        entity.SetSlot(componentID, null);
         return true;
     }
 

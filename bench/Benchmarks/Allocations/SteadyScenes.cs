@@ -1,0 +1,158 @@
+using Benchmarks.UI;
+using Engine.Core;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Time;
+using Kovex.Runtime.Core.Modules;
+using Kovex.Runtime.Core.Modules.Base;
+using Kovex.Runtime.View;
+using Kovex.Util;
+
+namespace Benchmarks.Allocations;
+
+/// <summary>The scenes whose steady frames must allocate nothing, headless and in the window.</summary>
+internal static class SteadyScenes
+{
+    public static IEnumerable<SteadyScene> All()
+    {
+        yield return new SteadyScene("engine demo (headless)", false, () => StartDemo(Headless()), EngineRuntime.RunFrame, CheckDemo);
+        yield return new SteadyScene("engine demo (window)", true, () => StartDemo(Window()), EngineRuntime.RunFrame, CheckDemo);
+        yield return new SteadyScene("120 buttons (headless)", false, () => StartButtons(Headless()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("120 buttons (window)", true, () => StartButtons(Window()), EngineRuntime.RunFrame);
+        yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame, CheckFramework);
+        yield return new SteadyScene("framework roads (window)", true, () => StartFramework(Window()), EngineRuntime.RunFrame, CheckFramework);
+    }
+
+    private static SceneModule? k_Scene;
+    private static FrameworkPanel? k_Panel;
+    private static UIDialogBox? k_Box;
+
+    private static IPlatformBackend Headless() => new HeadlessBackend();
+
+    // The desktop backend as the game opens it, on a virtual clock so no frame waits for the real one.
+    private static IPlatformBackend Window() => new RaylibBackend("allocations", clock: new VirtualClockSource(60));
+
+    /// <summary>The engine's demo scene, kept as a fixture: sprites, a falling crate, a turning gem and sparks.</summary>
+    private static void StartDemo(IPlatformBackend backend)
+    {
+        Begin(backend);
+        var error = SceneManager.LoadScene("BenchEngineDemo");
+        if (error != null)
+        {
+            throw new InvalidOperationException("the demo scene did not load: " + error);
+        }
+    }
+
+    private static void StartButtons(IPlatformBackend backend)
+    {
+        Begin(backend);
+        ButtonScreen.Build();
+    }
+
+    /// <summary>
+    /// The framework root ticking its managers, a main scene module, a packed panel whose view is bound and
+    /// updated every frame, an alert dialog and a message box on show, and a dialog box with its line typed.
+    /// </summary>
+    private static void StartFramework(IPlatformBackend backend)
+    {
+        Begin(backend);
+        SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("UIRoot")!);
+        var root = new SceneObject("KovexRoot").AddComponent<KovexRoot>();
+        k_Scene = new SceneModule("ModuleTestA");
+        root.sceneManager.SetMainSceneModule(k_Scene, null);
+        k_Panel = new FrameworkPanel();
+        root.uiManager.ActivateUI(k_Panel, null);
+        root.alertDialog.Launch(new SilentAlertView(), static (_, _) => { });
+        root.messageBox.Setup(new SilentMessageView());
+        root.messageBox.Launch();
+        root.messageBox.Push(["消息"]);
+        var box = k_Box = SceneObject.Instantiate(ResourcesLoader.LoadRes<SceneObject>("Tests/View/DialogBox")!).GetComponent<UIDialogBox>()!;
+        box.Refresh(new DialogData(DialogData.BuildDialogStr("", "Kovex", ["ready <color=#ff0000>now</color>"])));
+    }
+
+    private static string? CheckDemo() =>
+        SceneManager.Find("Gem")?.GetComponent<DemoSpinner>() == null ? "the gem does not turn"
+        : SceneManager.Find("Sparks")?.GetComponent<ParticleEffect>() == null ? "there are no sparks"
+        : Graphics.Frame.Cameras.Count == 0 || Graphics.Frame.Cameras[0].Quads.Count < 6 ? "the scene is not drawn"
+        : null;
+
+    private static string? CheckFramework() =>
+        k_Scene?.isLevelLoadFinish != true ? "the scene module has not loaded"
+        : k_Panel?.View.ViewObject == null ? "the panel's view is not bound"
+        : k_Box?.IsLineFinished != true ? "the dialog box is still typing"
+        : null;
+
+    private static void Begin(IPlatformBackend backend)
+    {
+        EngineRuntime.Start(backend);
+        Application.TargetFrameRate = 0;
+    }
+
+    private sealed class FrameworkPanelView : PackedView
+    {
+        protected override void OnViewCreate(object[] args)
+        {
+            AddSetupViewTask("Tests/View/PlainPanel", "", null);
+            AddTask(() => ListenButton("Btn", 1));
+        }
+
+        protected override void OnViewGetFocus()
+        {
+        }
+
+        protected override void OnViewUpdate()
+        {
+        }
+
+        protected override void OnViewLoseFocus()
+        {
+        }
+
+        protected override void OnViewDestroy()
+        {
+        }
+    }
+
+    private sealed class FrameworkPanel : PackedUIModule
+    {
+        public readonly FrameworkPanelView View = new();
+
+        protected override void OnCreate(object[]? args, List<PakcedHandlerData> list) => list.AddHandler(View, []);
+
+        public override void OnGetPackedEvent(int eventID, object[] objs)
+        {
+        }
+    }
+
+    private sealed class SilentAlertView : AlertDialogView
+    {
+        protected override void OnShow()
+        {
+        }
+
+        protected override void OnCancel()
+        {
+        }
+    }
+
+    private sealed class SilentMessageView : MessageBoxView
+    {
+        protected override void OnLaunch()
+        {
+        }
+
+        protected override void OnPushMsgs(List<string> msgList)
+        {
+        }
+
+        protected override void OnUpdateMsgs(List<string> msgList)
+        {
+        }
+
+        protected override void OnClose()
+        {
+        }
+    }
+}
