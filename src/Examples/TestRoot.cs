@@ -20,6 +20,10 @@ public class TestRoot : KovexRoot
     /// <summary>The root made last, or none before one exists.</summary>
     public static TestRoot? GetInstance() => k_Instance;
 
+    // The last run's root went with its scene; the new run's registers itself when it is created.
+    [ResetOnStart]
+    internal static void ResetInstance() => k_Instance = null;
+
     /// <summary>Switches to a new example scene 1 (its HUD, the level "Level1" and the rolling messages).</summary>
     public void GotoTest1() => sceneManager.SetMainSceneModule(new LogicLevelTest1(), []);
 

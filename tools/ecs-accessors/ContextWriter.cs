@@ -21,10 +21,12 @@ public static class ContextWriter
             w.Line("public static readonly int " + component.ClassName + ";");
             w.Line();
         }
-        w.Line("/// <summary>The game's world, made once and kept for the whole process.</summary>");
+        w.Line("/// <summary>The game's world, made once and kept for the whole process; each engine start empties it.</summary>");
+        w.Line("[KeptAcrossRuns(\"made once for the process, sized by the component types registered before it; each start empties it\")]");
         w.Line("public static readonly ECSWorld World;");
         w.Line();
         w.Line("/// <summary>A second world made with the first; the game does not use it.</summary>");
+        w.Line("[KeptAcrossRuns(\"made once for the process with the first; each start empties it\")]");
         w.Line("public static readonly ECSWorld World2;");
         w.Line();
         w.Line("static ECSContext()");
@@ -37,6 +39,7 @@ public static class ContextWriter
         // A world sizes its pools and slots by the types registered when it is made.
         w.Line("World = new ECSWorld();");
         w.Line("World2 = new ECSWorld();");
+        w.Line("WorldsReset.b_Made = true;");
         w.Close();
         w.Line();
         w.Line("// A type registered before this class ran would shift every id away from the accessors' constants.");
@@ -49,6 +52,24 @@ public static class ContextWriter
         w.Line("Log.Error(\"ECSContext: component type \" + typeof(T).Name + \" got id \" + id + \", but its accessors use \" + expected + \"; component types were registered before ECSContext.\");");
         w.Close();
         w.Line("return id;");
+        w.Close();
+        w.Line();
+        w.Line("// Apart from ECSContext, so that a start before the worlds exist does not register the component types.");
+        w.Line("private static class WorldsReset");
+        w.Open();
+        w.Line("[KeptAcrossRuns(\"the worlds, once made, stay for the process\")]");
+        w.Line("internal static bool b_Made;");
+        w.Line();
+        w.Line("// The worlds outlive the run; what a run put in them (entities, systems, groups) must not.");
+        w.Line("[ResetOnStart]");
+        w.Line("internal static void Reset()");
+        w.Open();
+        w.Line("if (b_Made)");
+        w.Open();
+        w.Line("World.Dispose();");
+        w.Line("World2.Dispose();");
+        w.Close();
+        w.Close();
         w.Close();
         w.Close();
         return w.ToString();

@@ -31,6 +31,10 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>The service, once its object was built; null before.</summary>
     public static AudioManager? GetInstance() => k_Instance;
 
+    // The last run's service went with its scene objects; the new run's registers itself when it is built.
+    [ResetOnStart]
+    internal static void ResetInstance() => k_Instance = null;
+
     /// <summary>The music source (null before the service was created).</summary>
     internal AudioSource? BgmSource => m_BgmSource;
 

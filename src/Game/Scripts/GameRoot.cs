@@ -73,6 +73,10 @@ public sealed class GameRoot : KovexRoot
     /// <summary>The registered root, or null before a root has run its start-up or after it was destroyed.</summary>
     public static GameRoot? GetInstance() => k_Instance is { IsDestroyed: false } root ? root : null;
 
+    // The last run's root went with its scene; the new run's registers itself at its start-up.
+    [ResetOnStart]
+    internal static void ResetInstance() => k_Instance = null;
+
     /// <summary>Creates the scene module of the kind and asks the scene manager to switch to it (ignored during a switch).</summary>
     public void GotoScene(SceneType type, object[] args)
     {

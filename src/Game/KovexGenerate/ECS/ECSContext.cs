@@ -102,10 +102,12 @@ public sealed class ECSContext
     /// <summary>The type id of <see cref="global::Game.Scripts.GamePlay.ECS.Components.ComponentWillTrigger"/>.</summary>
     public static readonly int ComponentWillTrigger;
 
-    /// <summary>The game's world, made once and kept for the whole process.</summary>
+    /// <summary>The game's world, made once and kept for the whole process; each engine start empties it.</summary>
+    [KeptAcrossRuns("made once for the process, sized by the component types registered before it; each start empties it")]
     public static readonly ECSWorld World;
 
     /// <summary>A second world made with the first; the game does not use it.</summary>
+    [KeptAcrossRuns("made once for the process with the first; each start empties it")]
     public static readonly ECSWorld World2;
 
     static ECSContext()
@@ -139,6 +141,7 @@ public sealed class ECSContext
         ComponentWillTrigger = Register<global::Game.Scripts.GamePlay.ECS.Components.ComponentWillTrigger>(26);
         World = new ECSWorld();
         World2 = new ECSWorld();
+        WorldsReset.b_Made = true;
     }
 
     // A type registered before this class ran would shift every id away from the accessors' constants.
@@ -151,5 +154,23 @@ public sealed class ECSContext
             Log.Error("ECSContext: component type " + typeof(T).Name + " got id " + id + ", but its accessors use " + expected + "; component types were registered before ECSContext.");
         }
         return id;
+    }
+
+    // Apart from ECSContext, so that a start before the worlds exist does not register the component types.
+    private static class WorldsReset
+    {
+        [KeptAcrossRuns("the worlds, once made, stay for the process")]
+        internal static bool b_Made;
+
+        // The worlds outlive the run; what a run put in them (entities, systems, groups) must not.
+        [ResetOnStart]
+        internal static void Reset()
+        {
+            if (b_Made)
+            {
+                World.Dispose();
+                World2.Dispose();
+            }
+        }
     }
 }

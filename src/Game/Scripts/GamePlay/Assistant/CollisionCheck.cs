@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
+using Engine.Platform;
 
 namespace Game.Scripts.GamePlay.Assistant;
 
@@ -31,8 +32,11 @@ public sealed class CollisionCheck : Behaviour
 
     // Both rays of a cross are cast before either is read, so each has its own list; the lists are reused
     // across calls (main thread only) so the per-frame queries allocate nothing.
+    [KeptAcrossRuns("scratch, filled afresh by every query before it is read")]
     private static readonly List<RayCastHit2D> k_VerticalHits = [];
+    [KeptAcrossRuns("scratch, filled afresh by every query before it is read")]
     private static readonly List<RayCastHit2D> k_HorizontalHits = [];
+    [KeptAcrossRuns("scratch, filled afresh by every query before it is read")]
     private static readonly List<Collider2D> k_Overlaps = [];
 
     // The layers of the templates only work with the game's collision matrix.

@@ -65,7 +65,8 @@ public static class GameLayers
     // Each engine start begins with the default matrix; the first unit of a run applies the game's.
     private static bool k_Applied;
 
-    static GameLayers() => EngineRuntime.Started += () => k_Applied = false;
+    [ResetOnStart]
+    internal static void Reset() => k_Applied = false;
 
     /// <summary>Applies the matrix unless it was applied since the engine last started.</summary>
     public static void EnsureApplied()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics2D;
+using Engine.Platform;
 
 namespace Game.Scripts.GamePlay.ECS;
 
@@ -9,6 +10,7 @@ namespace Game.Scripts.GamePlay.ECS;
 public sealed partial class EntityView
 {
     // Shared by every view's overlaps (main thread only), so the per-frame queries allocate nothing.
+    [KeptAcrossRuns("scratch, emptied after every query")]
     private static readonly List<Collider2D> k_Overlaps = [];
 
     /// <summary>The size of the unit's body box, which scales its rays and edge points (zero without a collision check).</summary>

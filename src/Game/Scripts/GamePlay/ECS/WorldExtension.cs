@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Game.KovexGenerate.ECS;
 using Game.Scripts.Config;
 using Kovex.Runtime.Core.ECS;
@@ -8,7 +9,7 @@ namespace Game.Scripts.GamePlay.ECS;
 /// <summary>The unit factory and the per-world view registries, as extensions of <see cref="ECSWorld"/>.</summary>
 public static class WorldExtension
 {
-    // One registry per world, kept for the life of the process.
+    // One registry per world, made on request; a start drops them all, as their views were the last run's.
     private static readonly Dictionary<ECSWorld, Game3D> k_World2Game = [];
 
     /// <summary>
@@ -16,6 +17,14 @@ public static class WorldExtension
     /// has built it at start-up.
     /// </summary>
     public static ConfigManager? configManager { get; set; }
+
+    // The game root of the new run hands over the table it builds from that run's configuration.
+    [ResetOnStart]
+    internal static void Reset()
+    {
+        k_World2Game.Clear();
+        configManager = null;
+    }
 
     /// <summary>The world's view registry, made on the first request and the same object afterwards.</summary>
     public static Game3D GetGame3D(this ECSWorld world)
