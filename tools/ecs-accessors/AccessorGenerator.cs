@@ -26,8 +26,8 @@ public static class AccessorGenerator
         {
             [OutputFolder + "/ECSContext.cs"] = ContextWriter.Write(set, OutputNamespace),
             [OutputFolder + "/ECSEntityExtensions.cs"] = ExtensionsWriter.Write(set, OutputNamespace),
-            [OutputFolder + "/ECSEntityInfo.cs"] = InspectionWriter.WriteEntityInfo(OutputNamespace),
-            [OutputFolder + "/ECSManager.cs"] = InspectionWriter.WriteManager(OutputNamespace),
+            [OutputFolder + "/ECSEntityInfo.cs"] = MirrorWriter.WriteEntityInfo(OutputNamespace),
+            [OutputFolder + "/ECSManager.cs"] = MirrorWriter.WriteManager(OutputNamespace),
         };
     }
 

@@ -17,7 +17,7 @@ public static class Generator
     public const int MusicRate = 22050;
 
     /// <summary>All clips, the effect kinds in the order of their values, then the music.</summary>
-    public static IReadOnlyList<ClipSpec> Clips { get; } =
+    public static IReadOnlyList<ClipRecipe> Clips { get; } =
     [
         Sfx("FusedStep", "FusionWalk", 0.3, 0.5, "a deep padded thump: the fused unit's step", Steps.FusedStep),
         Sfx("StayStep", "Sp1Walk", 0.25, 0.5, "a lighter mid tap: the staying half's step", Steps.StayStep),
@@ -45,7 +45,7 @@ public static class Generator
     ];
 
     /// <summary>Renders one clip into the bytes of its WAV file.</summary>
-    public static byte[] Render(ClipSpec clip)
+    public static byte[] Render(ClipRecipe clip)
     {
         var track = clip.Render();
         if (!clip.Loop)
@@ -85,9 +85,9 @@ public static class Generator
         return null;
     }
 
-    private static ClipSpec Sfx(string name, string type, double interval, double peak, string description, Func<Track> render) =>
+    private static ClipRecipe Sfx(string name, string type, double interval, double peak, string description, Func<Track> render) =>
         new("Audio/Sfx/" + name, type, interval, false, peak, description, render);
 
-    private static ClipSpec Loop(string name, string field, double peak, string description, Func<Track> render) =>
+    private static ClipRecipe Loop(string name, string field, double peak, string description, Func<Track> render) =>
         new("Audio/Music/" + name, field, 0, true, peak, description, render);
 }

@@ -63,12 +63,12 @@ public sealed class GeneratedSoundTests
         {
             using var run = HeadlessRunner.Start();
             using var log = Log.Capture();
-            foreach (var spec in Generator.Clips)
+            foreach (var recipe in Generator.Clips)
             {
-                var clip = Assets.Load<AudioClip>(spec.ResourcePath);
+                var clip = Assets.Load<AudioClip>(recipe.ResourcePath);
                 Assert.NotNull(clip);
-                Assert.Equal((1, spec.Loop ? Generator.MusicRate : Generator.EffectRate), (clip.Channels, clip.Frequency));
-                Assert.InRange(clip.Length, spec.Loop ? 20 : 0.02, spec.Loop ? 60 : 4);
+                Assert.Equal((1, recipe.Loop ? Generator.MusicRate : Generator.EffectRate), (clip.Channels, clip.Frequency));
+                Assert.InRange(clip.Length, recipe.Loop ? 20 : 0.02, recipe.Loop ? 60 : 4);
             }
             Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
         }
@@ -82,11 +82,11 @@ public sealed class GeneratedSoundTests
     [MemberData(nameof(All))]
     public void No_clip_reaches_full_scale_and_one_shots_start_and_end_silent(string path)
     {
-        var spec = Generator.Clips.Single(c => c.ResourcePath == path);
+        var recipe = Generator.Clips.Single(c => c.ResourcePath == path);
         var x = WavSamples.Read(File.ReadAllBytes(Path.Combine(k_Assets, path + ".wav")));
         var peak = x.Max(v => Math.Abs((int)v));
         Assert.InRange(peak, 1000, 32000);
-        if (!spec.Loop)
+        if (!recipe.Loop)
         {
             // An effect that starts or stops away from zero clicks each time it plays.
             Assert.InRange(Math.Abs((int)x[0]), 0, 200);

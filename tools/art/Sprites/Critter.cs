@@ -15,7 +15,7 @@ internal sealed class Critter
     private readonly float m_Cos;
     private readonly float m_Sin;
 
-    private Critter(Canvas canvas, Species kind, Pose pose)
+    private Critter(Canvas canvas, CritterKind kind, Pose pose)
     {
         Canvas = canvas;
         Kind = kind;
@@ -29,7 +29,7 @@ internal sealed class Critter
 
     public Canvas Canvas { get; }
 
-    public Species Kind { get; }
+    public CritterKind Kind { get; }
 
     public Pose Pose { get; }
 
@@ -39,7 +39,7 @@ internal sealed class Critter
     public float Mid => Kind.Ground;
 
     /// <summary>Draws the frame onto a canvas of the kind's size.</summary>
-    public static void Draw(Canvas target, Species kind, Pose pose)
+    public static void Draw(Canvas target, CritterKind kind, Pose pose)
     {
         var layer = new Canvas(target.Width, target.Height);
         var c = new Critter(layer, kind, pose);

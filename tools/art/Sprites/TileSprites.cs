@@ -28,8 +28,8 @@ internal static class TileSprites
     private static Rgba Dirt(float x, float y)
     {
         var n = (0.6f * Noise.Value(x, y, 16, 64, 1)) + (0.4f * Noise.Value(x, y, 6, 64, 2));
-        var speck = Noise.Hash((int)x / 3, (int)y / 3, 5) > 0.93f ? 0.25f : 0f;
-        return Palette.Dirt.Base.Mix(Palette.Dirt.Shade, (n * 0.45f) + speck);
+        var fleck = Noise.Hash((int)x / 3, (int)y / 3, 5) > 0.93f ? 0.25f : 0f;
+        return Palette.Dirt.Base.Mix(Palette.Dirt.Shade, (n * 0.45f) + fleck);
     }
 
     private static Shape Body(bool left, bool right, float top) =>

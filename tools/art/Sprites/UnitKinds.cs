@@ -9,17 +9,17 @@ namespace Art.Sprites;
 /// </summary>
 internal static class UnitKinds
 {
-    public static readonly Species Fused = new("fusion", Palette.Fused, 96, 112, 28f, 6.5f,
+    public static readonly CritterKind Fused = new("fusion", Palette.Fused, 96, 112, 28f, 6.5f,
         s => Sdf.Ellipse(0, -s.Ground, s.Radius * 1.03f, s.Radius * 0.97f), Back: Sprout, Reach: 1.03f, Below: 17);
 
-    public static readonly Species Half1 = new("half1", Palette.Half1, 64, 72, 17f, 4.3f,
+    public static readonly CritterKind Half1 = new("half1", Palette.Half1, 64, 72, 17f, 4.3f,
         s => Sdf.Blend(
             Sdf.Ellipse(0, -s.Ground - 1, s.Radius * 1.12f, s.Radius * 0.92f),
             Sdf.Rect(-s.Radius * 1.08f, -s.Ground, s.Radius * 1.08f, -3f, 6f),
             6f),
         Back: Ears, Reach: 1.12f);
 
-    public static readonly Species Half2 = new("half2", Palette.Half2, 64, 72, 15f, 4.4f,
+    public static readonly CritterKind Half2 = new("half2", Palette.Half2, 64, 72, 15f, 4.4f,
         s => Sdf.Blend(
             Sdf.Circle(1, -s.Ground, s.Radius),
             Sdf.Union(
@@ -28,7 +28,7 @@ internal static class UnitKinds
             s.Radius * 0.45f),
         Back: Fin);
 
-    public static IReadOnlyList<Species> All => [Fused, Half1, Half2];
+    public static IReadOnlyList<CritterKind> All => [Fused, Half1, Half2];
 
     private static void Sprout(Critter c)
     {

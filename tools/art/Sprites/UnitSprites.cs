@@ -8,7 +8,7 @@ internal static class UnitSprites
     public static IEnumerable<SpriteDef> All() => UnitKinds.All.SelectMany(Frames);
 
     /// <summary>The frames of one kind in animation order, with what each is for.</summary>
-    public static IEnumerable<SpriteDef> Frames(Species k)
+    public static IEnumerable<SpriteDef> Frames(CritterKind k)
     {
         var r = k.Radius;
         SpriteDef F(string name, string note, Pose p) =>

@@ -9,7 +9,7 @@ using Kovex.Runtime.Core.ECS;
 
 namespace Game.KovexGenerate.ECS;
 
-/// <summary>Mirrors a world's live entities as child objects named by uid, for inspection.</summary>
+/// <summary>Mirrors a world's live entities as child objects named by uid, so the scene tree shows them while debugging.</summary>
 public sealed class ECSManager : Behaviour
 {
     private readonly Dictionary<ECSEntity, SceneObject> m_Dic = [];

@@ -3,9 +3,9 @@ using SoundTool.Synthesis;
 namespace SoundTool;
 
 /// <summary>One generated sound: where it goes, which kind of game sound it serves and how it is made.</summary>
-public sealed class ClipSpec
+public sealed class ClipRecipe
 {
-    internal ClipSpec(string resourcePath, string audioType, double interval, bool loop, double peak, string description, Func<Track> render)
+    internal ClipRecipe(string resourcePath, string audioType, double interval, bool loop, double peak, string description, Func<Track> render)
     {
         ResourcePath = resourcePath;
         AudioType = audioType;

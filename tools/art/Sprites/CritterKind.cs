@@ -7,14 +7,14 @@ namespace Art.Sprites;
 /// where the arms sit) and the canvas rows kept below the ground (Below) for dust. The pivot is the body's
 /// centre: centred across and <see cref="PivotY"/> down, leaving room above for stretched frames.
 /// </summary>
-internal sealed record Species(
+internal sealed record CritterKind(
     string Prefix,
     Tone Tone,
     int Width,
     int Height,
     float Radius,
     float EyeSize,
-    Func<Species, Shape> Body,
+    Func<CritterKind, Shape> Body,
     Action<Critter>? Back = null,
     Action<Critter>? Front = null,
     float Reach = 1f,

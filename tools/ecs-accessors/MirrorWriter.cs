@@ -1,7 +1,7 @@
 namespace EcsAccessors;
 
-/// <summary>Writes the two inspection behaviours: `ECSEntityInfo` and `ECSManager`.</summary>
-public static class InspectionWriter
+/// <summary>Writes the two mirror behaviours: `ECSEntityInfo` and `ECSManager`.</summary>
+public static class MirrorWriter
 {
     private static readonly string[] k_Usings = ["Engine.Core", "Kovex.Runtime.Core.ECS"];
 
@@ -23,7 +23,7 @@ public static class InspectionWriter
     {
         var usings = new SortedSet<string>(k_Usings, StringComparer.Ordinal) { "System.Globalization" };
         var w = new CodeWriter("", usings, space);
-        w.Line("/// <summary>Mirrors a world's live entities as child objects named by uid, for inspection.</summary>");
+        w.Line("/// <summary>Mirrors a world's live entities as child objects named by uid, so the scene tree shows them while debugging.</summary>");
         w.Line("public sealed class ECSManager : Behaviour");
         w.Open();
         w.Line("private readonly Dictionary<ECSEntity, SceneObject> m_Dic = [];");
