@@ -1,5 +1,4 @@
 using System.Reflection;
-using Engine.Platform;
 
 namespace Engine.Platform;
 

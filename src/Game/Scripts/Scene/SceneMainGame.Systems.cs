@@ -13,26 +13,35 @@ public sealed partial class SceneMainGame
     /// </summary>
     private static void RegisterSystems(ECSWorld world)
     {
-        world.AddSystem(new SystemPCInput());
-        world.AddSystem(new SystemCreateRes());
-        world.AddSystem(new SystemPlayerControl());
-        world.AddSystem(new SystemActionMutex());
-        world.AddSystem(new SystemActionAttract());
-        world.AddSystem(new SystemActionMove());
-        world.AddSystem(new SystemActionAim());
-        world.AddSystem(new SystemActionShoot());
-        world.AddSystem(new SystemGravity());
-        world.AddSystem(new SystemVelocity());
-        world.AddSystem(new SystemCreateRes());
-        world.AddSystem(new SystemCheckTrigger());
-        world.AddSystem(new SystemSyncView());
-        world.AddSystem(new SystemCheckFlying());
-        world.AddSystem(new SystemCheckReflecting());
-        world.AddSystem(new SystemCheckFalling());
-        world.AddSystem(new SystemCheckLanding());
-        world.AddSystem(new SystemCheckInertia());
-        world.AddSystem(new SystemCheckFusing());
-        world.AddSystem(new SystemDestroyRes());
-        world.AddSystem(new SystemResetGameInput());
+        foreach (var system in LevelSystems())
+        {
+            world.AddSystem(system);
+        }
     }
+
+    /// <summary>A fresh set of the level's systems, in the order they run.</summary>
+    internal static ECSSystem[] LevelSystems() =>
+    [
+        new SystemPCInput(),
+        new SystemCreateRes(),
+        new SystemPlayerControl(),
+        new SystemActionMutex(),
+        new SystemActionAttract(),
+        new SystemActionMove(),
+        new SystemActionAim(),
+        new SystemActionShoot(),
+        new SystemGravity(),
+        new SystemVelocity(),
+        new SystemCreateRes(),
+        new SystemCheckTrigger(),
+        new SystemSyncView(),
+        new SystemCheckFlying(),
+        new SystemCheckReflecting(),
+        new SystemCheckFalling(),
+        new SystemCheckLanding(),
+        new SystemCheckInertia(),
+        new SystemCheckFusing(),
+        new SystemDestroyRes(),
+        new SystemResetGameInput(),
+    ];
 }

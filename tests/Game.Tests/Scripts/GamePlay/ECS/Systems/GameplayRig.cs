@@ -9,6 +9,7 @@ using Engine.Rendering;
 using Engine.Time;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
+using Game.Scripts.Scene;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS;
 using Game.Scripts.GamePlay.ECS.Systems;
@@ -84,15 +85,7 @@ internal sealed class GameplayRig : IDisposable
     public Game3D Views => World.GetGame3D();
 
     /// <summary>The level's systems in the order the level scene registers them.</summary>
-    public static ECSSystem[] LevelSystems() =>
-    [
-        new SystemPCInput(), new SystemCreateRes(), new SystemPlayerControl(), new SystemActionMutex(),
-        new SystemActionAttract(), new SystemActionMove(), new SystemActionAim(), new SystemActionShoot(),
-        new SystemGravity(), new SystemVelocity(), new SystemCreateRes(), new SystemCheckTrigger(),
-        new SystemSyncView(), new SystemCheckFlying(), new SystemCheckReflecting(), new SystemCheckFalling(),
-        new SystemCheckLanding(), new SystemCheckInertia(), new SystemCheckFusing(), new SystemDestroyRes(),
-        new SystemResetGameInput(),
-    ];
+    public static ECSSystem[] LevelSystems() => SceneMainGame.LevelSystems();
 
     /// <summary>Level geometry: a static box on layer 7 with its lower left corner at (x, y).</summary>
     public SceneObject Ground(float x, float y, float width, float height) =>
