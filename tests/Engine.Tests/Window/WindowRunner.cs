@@ -59,15 +59,7 @@ public sealed class WindowRunner : IDisposable
     /// The last frame as the window drew it. With KOVEX_TEST_SHOTS set to a folder, the picture is also
     /// written there as name.png, to look at by eye.
     /// </summary>
-    public Texture Capture(string name = "frame")
-    {
-        var shot = Graphics.CaptureFrame() ?? throw new InvalidOperationException("no screenshot");
-        if (Environment.GetEnvironmentVariable("KOVEX_TEST_SHOTS") is { Length: > 0 } folder)
-        {
-            PngEncoder.Save(Path.Combine(folder, name + ".png"), shot);
-        }
-        return shot;
-    }
+    public Texture Capture(string name = "frame") => Shots.Capture(name);
 
     public void Dispose() => EngineRuntime.Shutdown();
 }

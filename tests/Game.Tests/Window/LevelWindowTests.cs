@@ -35,15 +35,7 @@ public sealed class LevelWindowTests
         return XdoWindow.Find(k_Title).Focus();
     }
 
-    private static Texture Capture(string name)
-    {
-        var shot = Graphics.CaptureFrame() ?? throw new InvalidOperationException("no screenshot");
-        if (Environment.GetEnvironmentVariable("KOVEX_TEST_SHOTS") is { Length: > 0 } folder)
-        {
-            PngEncoder.Save(Path.Combine(folder, name + ".png"), shot);
-        }
-        return shot;
-    }
+    private static Texture Capture(string name) => Shots.Capture(name);
 
     // Pixels of the window counted from its top-left corner, as xdotool takes them.
     private static (int x, int y) WindowPixel(Vector3 world)

@@ -75,11 +75,7 @@ public sealed class UnitViewWindowTests
             {
                 EngineRuntime.RunFrame();
             }
-            var shot = Graphics.CaptureFrame()!;
-            if (Environment.GetEnvironmentVariable("KOVEX_TEST_SHOTS") is { Length: > 0 } folder)
-            {
-                PngEncoder.Save(Path.Combine(folder, "unit-views.png"), shot);
-            }
+            var shot = Shots.Capture("unit-views");
 
             // Every kind draws over its own place: a good share of its tile differs from the backdrop.
             foreach (var (type, pos) in places)
