@@ -14,9 +14,6 @@ namespace Benchmarks.Allocations;
 /// </summary>
 internal static class AllocationHarness
 {
-    private const int k_WarmUpFrames = 600;
-    private const int k_MeasuredFrames = 5000;
-
     public static int Run(string[] args)
     {
         var types = args.Contains("--types");
@@ -34,22 +31,23 @@ internal static class AllocationHarness
                 Console.WriteLine($"{scene.Name,-34} skipped: {DisplayDetector.NoDisplayReason}");
                 continue;
             }
-            var (bytes, gen0) = Measure(scene, types);
-            failed |= bytes != 0;
+            var (frames, bytes, gen0) = Measure(scene, types);
+            failed |= bytes != 0 || frames == 0;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} {1,8} {2,12} {3,10:0.##} {4,6}",
-                scene.Name, k_MeasuredFrames, bytes, (double)bytes / k_MeasuredFrames, gen0));
+                scene.Name, frames, bytes, frames == 0 ? 0 : (double)bytes / frames, gen0));
         }
         return failed ? 1 : 0;
     }
 
-    private static (long bytes, int gen0) Measure(SteadyScene scene, bool types)
+    private static (int frames, long bytes, int gen0) Measure(SteadyScene scene, bool types)
     {
         Log.WriteToConsole = false;
         scene.Start();
         try
         {
-            for (var i = 0; i < k_WarmUpFrames; i++)
+            for (var i = 0; i < scene.WarmUpFrames; i++)
             {
+                scene.Prepare();
                 scene.Frame();
             }
             if (scene.Check() is { } unsteady)
@@ -59,19 +57,29 @@ internal static class AllocationHarness
             using var trace = types ? new AllocationTrace() : null;
             trace?.On = true;
             var gen0 = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < k_MeasuredFrames; i++)
+            var frames = 0;
+            var bytes = 0L;
+            for (var i = 0; i < scene.MeasuredFrames; i++)
             {
+                if (!scene.Prepare())
+                {
+                    trace?.On = false;
+                    scene.Frame();
+                    continue;
+                }
+                trace?.On = true;
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Frame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                frames++;
             }
-            var after = GC.GetAllocatedBytesForCurrentThread();
             gen0 = GC.CollectionCount(0) - gen0;
             if (trace != null)
             {
                 trace.On = false;
                 PrintTypes(trace);
             }
-            return (after - before, gen0);
+            return (frames, bytes, gen0);
         }
         finally
         {
