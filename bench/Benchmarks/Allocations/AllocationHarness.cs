@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Physics2D;
 using Engine.Platform;
 using Engine.Raylib;
 
@@ -19,7 +20,7 @@ internal static class AllocationHarness
         var types = args.Contains("--types");
         var filter = args.Skip(1).FirstOrDefault(a => a != "--types") ?? "";
         var failed = false;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} {1,8} {2,12} {3,10} {4,6}", "scene", "frames", "bytes", "B/frame", "gen0"));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} {1,8} {2,12} {3,10} {4,6} {5,14}", "scene", "frames", "bytes", "B/frame", "gen0", "physics library"));
         foreach (var scene in SteadyScenes.All())
         {
             if (!scene.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
@@ -31,15 +32,16 @@ internal static class AllocationHarness
                 Console.WriteLine($"{scene.Name,-34} skipped: {DisplayDetector.NoDisplayReason}");
                 continue;
             }
-            var (frames, bytes, gen0) = Measure(scene, types);
-            failed |= bytes != 0 || frames == 0;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} {1,8} {2,12} {3,10:0.##} {4,6}",
-                scene.Name, frames, bytes, frames == 0 ? 0 : (double)bytes / frames, gen0));
+            var (frames, bytes, library, gen0) = Measure(scene, types);
+            failed |= bytes != library || frames == 0;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} {1,8} {2,12} {3,10:0.##} {4,6} {5,14}",
+                scene.Name, frames, bytes - library, frames == 0 ? 0 : (double)(bytes - library) / frames, gen0,
+                library == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.##} B/frame", (double)library / frames)));
         }
         return failed ? 1 : 0;
     }
 
-    private static (int frames, long bytes, int gen0) Measure(SteadyScene scene, bool types)
+    private static (int frames, long bytes, long library, int gen0) Measure(SteadyScene scene, bool types)
     {
         Log.WriteToConsole = false;
         scene.Start();
@@ -59,6 +61,7 @@ internal static class AllocationHarness
             var gen0 = GC.CollectionCount(0);
             var frames = 0;
             var bytes = 0L;
+            var library = 0L;
             for (var i = 0; i < scene.MeasuredFrames; i++)
             {
                 if (!scene.Prepare())
@@ -68,9 +71,11 @@ internal static class AllocationHarness
                     continue;
                 }
                 trace?.On = true;
+                var inLibrary = LibraryBytes();
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Frame();
                 bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                library += LibraryBytes() - inLibrary;
                 frames++;
             }
             gen0 = GC.CollectionCount(0) - gen0;
@@ -79,7 +84,7 @@ internal static class AllocationHarness
                 trace.On = false;
                 PrintTypes(trace);
             }
-            return (frames, bytes, gen0);
+            return (frames, bytes, library, gen0);
         }
         finally
         {
@@ -87,6 +92,8 @@ internal static class AllocationHarness
             Log.WriteToConsole = true;
         }
     }
+
+    private static long LibraryBytes() => EngineRuntime.GetSystem<PhysicsWorld>()?.LibraryStepBytes ?? 0;
 
     private static void PrintTypes(AllocationTrace trace)
     {

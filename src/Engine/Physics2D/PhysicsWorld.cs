@@ -53,6 +53,12 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     internal int ColliderCount => m_Colliders.Count;
 
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its own steps, so that the allocation
+    /// harness can tell the library's share (its continuous-collision pass makes arrays) from ours.
+    /// </summary>
+    internal long LibraryStepBytes { get; private set; }
+
     public override void OnPhysicsStep(float step)
     {
         Sync();
@@ -78,7 +84,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
                 rb.b_RestoreVelocity = true;
             }
         }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(step);
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         foreach (var rb in m_Bodies)
         {
             if (rb.b_RestoreVelocity)
