@@ -83,6 +83,7 @@ public sealed partial class SceneMainGame : SceneModule
         m_World = world;
         RegisterSystems(world);
         RemoveAuthoringObjects();
+        BackdropCover.AttachAll();
 
         // The scene asked for, not the active one: after a failed load the active scene is the switch's
         // placeholder, whose name means nothing to the player. A level scene started on its own asks for none.
