@@ -81,11 +81,13 @@ public static partial class Assets
 
     /// <summary>
     /// As <see cref="LoadUnlogged(string, Type, out string?)"/>, except that a kind with a stand-in never
-    /// answers null: the failure is logged once, as an error naming the file, and the stand-in is cached
-    /// under the path, so every later reference to the same file gets it without another message.
+    /// answers null: the stand-in is cached under the path, so every later reference to the same file gets
+    /// it, and the first time the reason is handed back in standIn (the file's one message, for the
+    /// reader of the referring file to report).
     /// </summary>
-    public static object? LoadOrStandIn(string path, Type type, out string? error)
+    public static object? LoadOrStandIn(string path, Type type, out string? error, out string? standIn)
     {
+        standIn = null;
         var asset = LoadUnlogged(path, type, out error);
         Func<string, object>? make;
         lock (k_StandIns)
@@ -99,17 +101,17 @@ public static partial class Assets
         // A file may stand in as more than one kind (a picture as a texture and as a sprite): one message.
         if (k_StandInPaths.Add(path))
         {
-            Log.Error($"{error}; a stand-in is shown in its place");
+            standIn = $"{error}; a stand-in is shown in its place";
         }
-        var standIn = make(path);
-        if (standIn is Asset a)
+        var made = make(path);
+        if (made is Asset a)
         {
             a.ResourcePath = path;
             a.Name = LastSegment(path);
         }
-        AddToCache(path, standIn);
+        AddToCache(path, made);
         error = null;
-        return standIn;
+        return made;
     }
 
     /// <summary>Starts loading; the operation completes on a later frame, calling back on the main thread.</summary>

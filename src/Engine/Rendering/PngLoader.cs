@@ -11,7 +11,7 @@ internal static class PngLoader
         Assets.RegisterLoader(".png", typeof(Texture), LoadTexture);
         Assets.RegisterLoader(".png", typeof(Sprite), LoadSprite);
         Assets.RegisterStandIn(typeof(Texture), _ => Texture.Checkerboard(k_StandInSize, k_StandInSize));
-        Assets.RegisterStandIn(typeof(Sprite), path => new Sprite(Assets.LoadOrStandIn(path, typeof(Texture), out _) as Texture ?? Texture.Checkerboard(k_StandInSize, k_StandInSize)));
+        Assets.RegisterStandIn(typeof(Sprite), path => new Sprite(Assets.LoadOrStandIn(path, typeof(Texture), out _, out _) as Texture ?? Texture.Checkerboard(k_StandInSize, k_StandInSize)));
     }
 
     // A missing picture's stand-in; an atlas over one widens it to its frames (see SpriteAtlas).
