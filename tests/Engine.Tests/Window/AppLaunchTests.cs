@@ -99,6 +99,10 @@ public sealed class AppLaunchTests
         var (code, output, shot) = RunApp("--headless", "--frames", "180");
         Assert.True(code == 0, output);
         CheckAgreement(shot, output);
+        // The output goes to a pipe here: the log's colour markup is stripped, its texts kept.
+        Assert.Contains("->> 进入场景模块", output);
+        Assert.DoesNotContain("<color=", output);
+        Assert.DoesNotContain("\u001b[", output);
     }
 
     // The boot error panel: its cream paper over a dark backdrop, the heading and the green quit button.
