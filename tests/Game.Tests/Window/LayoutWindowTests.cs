@@ -116,10 +116,10 @@ public sealed class LayoutWindowTests
         var items = new List<(string name, Rect rect)>();
         foreach (var control in root.GetComponentsInChildren<Selectable>())
         {
-            var rect = Bounds(control.SceneObject);
+            var rect = PanelStage.ScreenRect(control.SceneObject);
             foreach (var g in control.SceneObject.GetComponentsInChildren<Graphic>())
             {
-                rect = Union(rect, Bounds(g.SceneObject));
+                rect = Union(rect, PanelStage.ScreenRect(g.SceneObject));
             }
             items.Add((NameOf(control.SceneObject, root), rect));
         }
@@ -127,7 +127,7 @@ public sealed class LayoutWindowTests
         {
             if (text.SceneObject.GetComponentInParent<Selectable>() == null && text.Content.Length > 0)
             {
-                items.Add((NameOf(text.SceneObject, root), Bounds(text.SceneObject)));
+                items.Add((NameOf(text.SceneObject, root), PanelStage.ScreenRect(text.SceneObject)));
             }
         }
         for (var i = 0; i < items.Count; i++)
@@ -160,13 +160,4 @@ public sealed class LayoutWindowTests
     }
 
     private static Rect Union(Rect a, Rect b) => Rect.FromMinMax(Vector2.Min(a.Position, b.Position), Vector2.Max(a.Position + a.Size, b.Position + b.Size));
-
-    private static Rect Bounds(SceneObject obj)
-    {
-        var c = ((RectTransform)obj.Transform).GetWorldCorners();
-        var canvas = obj.GetComponentInParent<Canvas>(true)!;
-        var a = canvas.WorldToScreenPoint(c[0]);
-        var b = canvas.WorldToScreenPoint(c[2]);
-        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
-    }
 }
