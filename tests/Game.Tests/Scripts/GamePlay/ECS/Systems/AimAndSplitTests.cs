@@ -65,7 +65,7 @@ public sealed class AimAndSplitTests
         // 0.25 s is 15 updates at 60 per second: the split needs strictly more.
         Assert.Equal(16, updates);
         Assert.Equal(1, rig.Heard(rig.Audio.seperate));
-        Assert.Equal(1, rig.Count(7));
+        Assert.Equal(1, rig.Count(Const.LocalEventID_Gameplay_PlayerSplit));
         Assert.Equal((flying.uid, staying.uid), (staying.GetAnotherUid(), flying.GetAnotherUid()));
         Assert.True(staying.uid > f.uid && flying.uid > f.uid);
         Assert.Equal(p.X, staying.GetPos().X, 2);
@@ -79,7 +79,7 @@ public sealed class AimAndSplitTests
         Assert.Equal(GameLayers.PlayerFlying, body.Layer);
         Assert.True(rig.Anim(flying, "Fly"));
         rig.Step();
-        Assert.Equal(flying.uid, rig.EventsOf<GetPlayerControllerEvent>(6).Last().uid);
+        Assert.Equal(flying.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.NotNull(rig.ViewOf(flying).SelectedArrowObj);
 
         // It flies level at the shot's speed, passes through nothing, and stops at the wall: inertia for

@@ -53,7 +53,7 @@ public sealed class AttractAndFuseTests
         Assert.False(a.HasComponentActionAttract() || a.HasComponentVelocity() || a.HasComponentActionMove());
         Assert.True(rig.Anim(a, "Fusion") && a.HasComponentPlayerControl());
         Assert.Equal(1, rig.Heard(rig.Audio.fuse));
-        Assert.Equal(0, rig.Count(8));
+        Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
 
         var updates = 0;
         while (rig.World.GetEntity(a.uid) == a)
@@ -67,9 +67,9 @@ public sealed class AttractAndFuseTests
         var fused = rig.With(ECSContext.ComponentAttribute).Single(e => e.GetUnitType() == UnitType.Fusion);
         Assert.True(fused.HasComponentPlayerControl());
         Assert.Equal(meet.X, fused.GetPos().X, 2);
-        Assert.Equal(1, rig.Count(8));
+        Assert.Equal(1, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
         rig.Step();
-        Assert.Equal(fused.uid, rig.EventsOf<GetPlayerControllerEvent>(6).Last().uid);
+        Assert.Equal(fused.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.NotNull(rig.ViewOf(fused).SelectedArrowObj);
         Assert.Single(rig.With(ECSContext.ComponentPlayerControl));
     }

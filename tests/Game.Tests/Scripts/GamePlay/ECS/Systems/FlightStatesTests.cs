@@ -110,16 +110,16 @@ public sealed class FlightStatesTests
         var boxPos = boxes.Select(b => b.GetPos()).ToArray();
         var (_, flying) = rig.Shoot(f, f.GetPos() + new Vector3(2, 0, 0), out _);
 
-        rig.StepUntil(() => rig.Count(5) == 1, what: "the first box to break");
-        Assert.Equal(boxPos[0], rig.EventsOf<BoxBrokenEvent>(5).Single().pos);
+        rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_BoxBrokenPiece) == 1, what: "the first box to break");
+        Assert.Equal(boxPos[0], rig.EventsOf<BoxBrokenEvent>(Const.LocalEventID_Gameplay_BoxBrokenPiece).Single().pos);
         Assert.Equal(1, rig.Heard(rig.Audio.box_Crash));
         Assert.Null(rig.World.GetEntity(boxes[0].uid));
         rig.Step();
         Assert.Null(rig.Views.GetView(boxes[0].uid));
         Assert.True(flying.HasComponentStateFlying());
 
-        rig.StepUntil(() => rig.Count(5) == 2, what: "the second box to break");
-        Assert.Equal(boxPos[1], rig.EventsOf<BoxBrokenEvent>(5).Last().pos);
+        rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_BoxBrokenPiece) == 2, what: "the second box to break");
+        Assert.Equal(boxPos[1], rig.EventsOf<BoxBrokenEvent>(Const.LocalEventID_Gameplay_BoxBrokenPiece).Last().pos);
         Assert.True(flying.HasComponentStateFlying());
         Assert.Empty(rig.With(ECSContext.ComponentSignDestrucible));
     }
