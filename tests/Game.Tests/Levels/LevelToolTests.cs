@@ -27,8 +27,9 @@ public sealed class LevelToolTests
         {
             var root = LevelFiles.IsFixture(rel) ? k_Fixtures : k_Assets;
             var committed = Path.Combine(root, rel);
-            Assert.True(File.Exists(committed) && File.ReadAllText(committed) == text,
-                $"{Path.GetRelativePath(k_Repo, committed)} is stale: run dotnet run --project tools/levels");
+            var stale = $"{Path.GetRelativePath(k_Repo, committed)} is stale: run dotnet run --project tools/levels";
+            Assert.True(File.Exists(committed), stale);
+            Assert.True(File.ReadAllText(committed) == text, stale);
         }
         // A test level ships nothing: its files are fixtures, and no shipped level is among them.
         Assert.Empty(Directory.GetFiles(k_Assets, LevelFiles.FixturePrefix + "*", SearchOption.AllDirectories));

@@ -31,7 +31,9 @@ public sealed class AimAndSplitTests
         var p = f.GetPos();
 
         rig.Click(GameplayRig.RightButton, rig.ScreenOf(p + new Vector3(1, 1, 0)));
-        Assert.True(input.AimEnabled && f.HasComponentActionAim() && rig.Anim(f, "Aim"));
+        Assert.True(input.AimEnabled);
+        Assert.True(f.HasComponentActionAim());
+        Assert.True(rig.Anim(f, "Aim"));
         rig.Step();
         var arrow = rig.ViewOf(f).entityAimView!.AimTrans;
         Assert.NotNull(arrow);
@@ -48,7 +50,9 @@ public sealed class AimAndSplitTests
         // A second right click ends aiming: the arrow goes back, the pose ends, the sprite turns upright
         // and the unit keeps facing left.
         rig.Click(GameplayRig.RightButton, rig.ScreenOf(p));
-        Assert.False(input.AimEnabled || f.HasComponentActionAim() || rig.Anim(f, "Aim"));
+        Assert.False(input.AimEnabled);
+        Assert.False(f.HasComponentActionAim());
+        Assert.False(rig.Anim(f, "Aim"));
         Assert.Null(rig.ViewOf(f).entityAimView!.AimTrans);
         Assert.Equal(Vector3.UnitX, rig.ViewOf(f).SpriteRoot!.Right);
         Assert.Equal(-1f, rig.ViewOf(f).SpriteRoot!.LocalScale.X);
@@ -67,10 +71,13 @@ public sealed class AimAndSplitTests
         Assert.Equal(1, rig.Heard(rig.Audio.seperate));
         Assert.Equal(1, rig.Count(Const.LocalEventID_Gameplay_PlayerSplit));
         Assert.Equal((flying.uid, staying.uid), (staying.GetAnotherUid(), flying.GetAnotherUid()));
-        Assert.True(staying.uid > f.uid && flying.uid > f.uid);
+        Assert.True(staying.uid > f.uid);
+        Assert.True(flying.uid > f.uid);
         Assert.Equal(p.X, staying.GetPos().X, 2);
-        Assert.False(staying.HasComponentPlayerControl() || staying.HasComponentStateFlying());
-        Assert.True(flying.HasComponentPlayerControl() && flying.HasComponentStateFlying());
+        Assert.False(staying.HasComponentPlayerControl());
+        Assert.False(staying.HasComponentStateFlying());
+        Assert.True(flying.HasComponentPlayerControl());
+        Assert.True(flying.HasComponentStateFlying());
         Assert.Equal(p.X + 1000f, flying.GetMoveTargetPos().X, 0);
 
         // The flying half has its view at once, on the flying layer, with its flight pose; it gets the
@@ -129,7 +136,8 @@ public sealed class AimAndSplitTests
             rig.StepUntil(() => flying.HasComponentStateLanding(), what: "the landing");
             return;
         }
-        Assert.True(flying.HasComponentStateLanding() && rig.Anim(flying, "TouchGround"));
+        Assert.True(flying.HasComponentStateLanding());
+        Assert.True(rig.Anim(flying, "TouchGround"));
         Assert.False(flying.HasComponentStateInertia());
         Assert.Equal(1, rig.Heard(rig.Audio.landing));
         var landing = 1;
@@ -149,7 +157,8 @@ public sealed class AimAndSplitTests
         var (_, flying) = rig.Shoot(f, f.GetPos(), out _);
         Assert.Equal(flying.GetPos(), flying.GetMoveTargetPos());
         rig.Step(2);
-        Assert.False(flying.HasComponentActionMove() || flying.HasComponentStateFlying());
+        Assert.False(flying.HasComponentActionMove());
+        Assert.False(flying.HasComponentStateFlying());
     }
 
     [Fact]

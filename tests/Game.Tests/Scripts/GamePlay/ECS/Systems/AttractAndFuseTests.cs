@@ -34,7 +34,8 @@ public sealed class AttractAndFuseTests
         using var rig = OnTheFloor(out var o, out var a);
         rig.Input.KeyDown(GameplayRig.In(1), Key.E);
         rig.Step();
-        Assert.True(a.HasComponentActionAttract() && rig.Anim(a, "Attract"));
+        Assert.True(a.HasComponentActionAttract());
+        Assert.True(rig.Anim(a, "Attract"));
         Assert.True(o.HasComponentStateAttracted());
         Assert.Equal((a.GetPos(), Const.AttractPower, true), (o.GetMoveTargetPos(), o.GetMoveSpeed(), o.GetComponentMoveEnabled()));
         // The attracting half turns toward its partner.
@@ -50,8 +51,11 @@ public sealed class AttractAndFuseTests
         // The partner goes at once, in the update the halves met; the attracting half plays the fusion where it stands, still controlled.
         Assert.Null(rig.World.GetEntity(o.uid));
         Assert.Null(rig.Views.GetView(o.uid));
-        Assert.False(a.HasComponentActionAttract() || a.HasComponentVelocity() || a.HasComponentActionMove());
-        Assert.True(rig.Anim(a, "Fusion") && a.HasComponentPlayerControl());
+        Assert.False(a.HasComponentActionAttract());
+        Assert.False(a.HasComponentVelocity());
+        Assert.False(a.HasComponentActionMove());
+        Assert.True(rig.Anim(a, "Fusion"));
+        Assert.True(a.HasComponentPlayerControl());
         Assert.Equal(1, rig.Heard(rig.Audio.fuse));
         Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
 
@@ -80,8 +84,10 @@ public sealed class AttractAndFuseTests
         using var rig = OnTheFloor(out var o, out var a);
         rig.Input.Hold(GameplayRig.In(1), Key.E, 30);
         rig.Step(31);
-        Assert.False(a.HasComponentActionAttract() || rig.Anim(a, "Attract"));
-        Assert.False(o.HasComponentStateAttracted() || o.HasComponentActionMove());
+        Assert.False(a.HasComponentActionAttract());
+        Assert.False(rig.Anim(a, "Attract"));
+        Assert.False(o.HasComponentStateAttracted());
+        Assert.False(o.HasComponentActionMove());
         rig.Step(2);
         var stopped = o.GetPos();
         rig.Step(30);
@@ -111,7 +117,8 @@ public sealed class AttractAndFuseTests
 
         // The detour ends once the left edge is past the ledge (x -2 plus 0.6 of the half's width).
         rig.StepUntil(() => !a.GetIsTakeADetour(), what: "the end of the detour");
-        Assert.True(o.GetPos().X > -2 && o.GetPos().Y > 1.3f);
+        Assert.True(o.GetPos().X > -2);
+        Assert.True(o.GetPos().Y > 1.3f);
         rig.Step();
         Assert.Equal(a.GetPos(), o.GetMoveTargetPos());
         rig.StepUntil(() => a.HasComponentStateFusing(), maxFrames: 900, what: "the halves to meet");

@@ -40,7 +40,8 @@ public sealed class FlightStatesTests
         Assert.Equal(p.Y, target.Y, 3);
         Assert.Equal(Const.Direction.Left, flying.GetReflectDirection());
         rig.Step();
-        Assert.False(flying.HasComponentVelocity() || flying.HasComponentActionMove());
+        Assert.False(flying.HasComponentVelocity());
+        Assert.False(flying.HasComponentActionMove());
         Assert.True(rig.Anim(flying, "Bounce"));
         Assert.Equal(1, rig.Heard(rig.Audio.reflect));
         var held = flying.GetPos();
@@ -54,7 +55,8 @@ public sealed class FlightStatesTests
         }
         // 0.45 s is 27 updates: the bounce ends in the first update after.
         Assert.Equal(28, updates);
-        Assert.True(flying.HasComponentStateFlying() && flying.HasComponentPlayerControl());
+        Assert.True(flying.HasComponentStateFlying());
+        Assert.True(flying.HasComponentPlayerControl());
         Assert.Equal(target, flying.GetMoveTargetPos());
         Assert.Equal(Const.ShootPower, flying.GetMoveSpeed());
         rig.Step(30);

@@ -43,7 +43,8 @@ public sealed class TriggerSystemTests
         rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_PipeTransfer) > 0, what: "the pipe entry");
         var entry = rig.EventsOf<PipeEvent>(Const.LocalEventID_Gameplay_PipeTransfer).First();
         Assert.Equal((f.uid, pipe.GetPos(), new Vector3(-6, 3, 0), Const.Direction.Right), (entry.entityID, entry.pipePos, entry.targetPipePos, entry.targetPipeDir));
-        Assert.False(f.HasComponentVelocity() || f.HasComponentActionMove());
+        Assert.False(f.HasComponentVelocity());
+        Assert.False(f.HasComponentActionMove());
     }
 
     [Fact]
