@@ -6,10 +6,11 @@ using Game.Scripts.GamePlay.Assistant;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Game.Scripts.Model;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class AimAndSplitTests
+public sealed class AimAndSplitTests(ITestOutputHelper output)
 {
     // A floor with its top at y = -1, a wall from x = 6 and a ceiling from y = 3.
     private static GameplayRig Room(out ECSEntity fused)
@@ -64,6 +65,7 @@ public sealed class AimAndSplitTests
     {
         using var rig = Room(out var f);
         var p = f.GetPos();
+        output.WriteLine("phase: the shot splits the unit");
         var (staying, flying) = rig.Shoot(f, p + new Vector3(2, 0, 0), out var updates);
 
         // 0.25 s is 15 updates at 60 per second: the split needs strictly more.
@@ -80,6 +82,7 @@ public sealed class AimAndSplitTests
         Assert.True(flying.HasComponentStateFlying());
         Assert.Equal(p.X + 1000f, flying.GetMoveTargetPos().X, 0);
 
+        output.WriteLine("phase: the flying half's view and announcement");
         // The flying half has its view at once, on the flying layer, with its flight pose; it gets the
         // selection marker and is announced in the next update.
         var body = rig.ViewOf(flying).GetContainer()!.SceneObject.GetComponentInChildren<PlayerLayer>()!.SceneObject;
@@ -89,6 +92,7 @@ public sealed class AimAndSplitTests
         Assert.Equal(flying.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.NotNull(rig.ViewOf(flying).SelectedArrowObj);
 
+        output.WriteLine("phase: the flight to the wall and the landing");
         // It flies level at the shot's speed, passes through nothing, and stops at the wall: inertia for
         // 0.25 s off the wall, the wall sound, then it falls to the floor and lands.
         var x0 = flying.GetPos().X;

@@ -5,10 +5,11 @@ using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class AttractAndFuseTests
+public sealed class AttractAndFuseTests(ITestOutputHelper output)
 {
     /// <summary>A floor with its top at y = -1 and two linked halves placed by the test, the flying one under control.</summary>
     private static GameplayRig Pair(out ECSEntity staying, out ECSEntity flying, Vector3 stayingAt, Vector3 flyingAt, Action<GameplayRig>? geometry = null)
@@ -32,6 +33,7 @@ public sealed class AttractAndFuseTests
     public void Holding_E_pulls_the_partner_straight_in_and_the_halves_fuse_0_6_s_after_they_meet_into_one_controlled_unit()
     {
         using var rig = OnTheFloor(out var o, out var a);
+        output.WriteLine("phase: the pull");
         rig.Input.KeyDown(GameplayRig.In(1), Key.E);
         rig.Step();
         Assert.True(a.HasComponentActionAttract());
@@ -46,6 +48,7 @@ public sealed class AttractAndFuseTests
         Assert.True(rig.Heard(rig.Audio.attract) >= 1);
         Assert.Equal(a.GetPos().X, rig.ViewOf(a).GetObjPos().X, 3);
 
+        output.WriteLine("phase: the halves meet");
         rig.StepUntil(() => a.HasComponentStateFusing(), what: "the halves to meet");
         var meet = a.GetPos();
         // The partner goes at once, in the update the halves met; the attracting half plays the fusion where it stands, still controlled.
@@ -59,6 +62,7 @@ public sealed class AttractAndFuseTests
         Assert.Equal(1, rig.Heard(rig.Audio.fuse));
         Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
 
+        output.WriteLine("phase: the fusion and the fused unit");
         var updates = 0;
         while (rig.World.GetEntity(a.uid) == a)
         {

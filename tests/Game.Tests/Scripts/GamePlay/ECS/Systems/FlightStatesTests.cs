@@ -3,10 +3,11 @@ using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class FlightStatesTests
+public sealed class FlightStatesTests(ITestOutputHelper output)
 {
     private const int k_Box = 3;
     private const int k_SpringLeft = 12;
@@ -32,6 +33,7 @@ public sealed class FlightStatesTests
         var p = f.GetPos();
         var (_, flying) = rig.Shoot(f, p + new Vector3(2, 0, 0), out _);
 
+        output.WriteLine("phase: the flight meets the spring");
         rig.StepUntil(() => flying.HasComponentStateReflecting(), what: "the bounce");
         Assert.False(flying.HasComponentStateFlying());
         // Set 0.05 out of the spring's face, toward the mirror image of the flight's target.
@@ -46,6 +48,7 @@ public sealed class FlightStatesTests
         Assert.Equal(1, rig.Heard(rig.Audio.reflect));
         var held = flying.GetPos();
 
+        output.WriteLine("phase: the bounce holds for 0.45 s");
         var updates = 1;
         while (flying.HasComponentStateReflecting())
         {
@@ -54,6 +57,7 @@ public sealed class FlightStatesTests
             updates++;
         }
         // 0.45 s is 27 updates: the bounce ends in the first update after.
+        output.WriteLine("phase: the flight back past the spring");
         Assert.Equal(28, updates);
         Assert.True(flying.HasComponentStateFlying());
         Assert.True(flying.HasComponentPlayerControl());
