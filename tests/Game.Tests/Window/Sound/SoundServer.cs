@@ -57,7 +57,8 @@ internal static class SoundServer
             p.WaitForExit();
             if (p.ExitCode != 0)
             {
-                return "no sound server answers (pactl info: " + stderr.Result.Trim() + ")";
+                var said = stderr.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+                return "no sound server answers (pactl info: " + (said ?? "exit code " + p.ExitCode) + ")";
             }
         }
         return null;
