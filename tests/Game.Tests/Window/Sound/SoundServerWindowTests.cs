@@ -102,7 +102,8 @@ public sealed class SoundServerWindowTests
         var heardBefore = game.Recording.Take(before, pressed);
         var (follows, delay) = Loudness.Follows(heardBefore, music, Seconds(before - start), k_MaxDelay);
         Assert.True(follows >= k_Follows, $"before the bump the recording's levels follow the level music by only {follows:0.00}");
-        var scale = Loudness.Scale(Loudness.Envelope(heardBefore), music.Envelope(Seconds(before - start) - delay, (int)(1 / Loudness.Window), Loudness.Window));
+        var levelsBefore = Loudness.Envelope(heardBefore);
+        var scale = Loudness.Scale(levelsBefore, music.Envelope(Seconds(before - start) - delay, levelsBefore.Length, Loudness.Window));
 
         // The burst begins in one of the windows that start within a few frames of the bump.
         var heard = Loudness.Envelope(game.Recording.Take(bump, bump + Samples(k_FewFrames + Loudness.Window)));
