@@ -11,8 +11,8 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// <remarks>
 /// Per run: ended velocities (a physical unit's body stops), then every live velocity.
 /// Order: after <see cref="SystemActionMove"/> and <see cref="SystemGravity"/> set the velocity; a body moves by
-/// it in the next frame's physics steps, where <see cref="SystemSyncView"/> reads the position back, while a unit
-/// without a body has its view placed by <see cref="SystemSyncView"/> in this update.
+/// it in the next frame's physics steps and <see cref="SystemSyncView"/> reads the position back in that frame's
+/// update, while a unit without a body has its view placed by <see cref="SystemSyncView"/> in this update.
 /// </remarks>
 public sealed class SystemVelocity : GameTriSystem
 {
