@@ -21,6 +21,10 @@ public class Transform : Component
     private Vector3 m_Euler;
     private bool b_HasEuler;
 
+    // The sprite renderers drawing at this transform, linked through them: each keeps its draw state
+    // between frames and is told when the transform (or one above it) changes.
+    internal Rendering.SpriteRenderer? m_FirstSprite;
+
     /// <summary>Raised after the local position, rotation, scale or parent changed (physics listens).</summary>
     internal Action<Transform>? Changed;
 
@@ -251,6 +255,7 @@ public class Transform : Component
         t.m_LocalPosition = m_LocalPosition;
         t.m_LocalRotation = m_LocalRotation;
         t.m_LocalScale = m_LocalScale;
+        t.TellSprites();
     }
 
     /// <summary>
@@ -267,6 +272,7 @@ public class Transform : Component
             {
                 m_LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
             }
+            TellSprites();
             return;
         }
         m_LocalPosition = m_Parent.InverseTransformPoint(new Vector3(position, Position.Z));
@@ -274,10 +280,48 @@ public class Transform : Component
         {
             m_LocalRotation = Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
         }
+        TellSprites();
+    }
+
+    internal void UnlinkSprite(Rendering.SpriteRenderer renderer)
+    {
+        if (m_FirstSprite == renderer)
+        {
+            m_FirstSprite = renderer.m_NextOnTransform;
+        }
+        else
+        {
+            for (var r = m_FirstSprite; r != null; r = r.m_NextOnTransform)
+            {
+                if (r.m_NextOnTransform == renderer)
+                {
+                    r.m_NextOnTransform = renderer.m_NextOnTransform;
+                    break;
+                }
+            }
+        }
+        renderer.m_NextOnTransform = null;
+    }
+
+    // Tells the sprite renderers here and below of a change that raised no notices.
+    private void TellSprites()
+    {
+        for (var r = m_FirstSprite; r != null; r = r.m_NextOnTransform)
+        {
+            Rendering.WorldDrawers.MarkChanged(r);
+        }
+        foreach (var c in m_Children)
+        {
+            c.TellSprites();
+        }
     }
 
     internal void NotifyChanged()
     {
+        for (var r = m_FirstSprite; r != null; r = r.m_NextOnTransform)
+        {
+            Rendering.WorldDrawers.MarkChanged(r);
+        }
         if (Changed != null)
         {
             Changed(this);

@@ -14,9 +14,11 @@ internal sealed class DrawSystem : EngineSystem
 {
     public const int DrawOrder = 10000;
 
-    // Per-pass scratch, indexed by submission: where each visible sprite lands, and the sort keys.
+    // Per-pass scratch, indexed by the visible sprites in submission order: where each lands, where it came
+    // from (a sprite renderer's slot, or below zero a submitted sprite), and the sort keys.
     private Rect[] m_Destination = [];
     private Vector2[] m_Origin = [];
+    private int[] m_From = [];
     private DrawSortKey[] m_Keys = [];
     private DrawSortKey[] m_SortScratch = [];
 
@@ -31,7 +33,7 @@ internal sealed class DrawSystem : EngineSystem
         var cameras = Camera.EnabledList;
         for (var i = 0; i < cameras.Count; i++)
         {
-            Project(cameras[i], list.WorldSpan, list.AddPass(cameras[i]));
+            Project(cameras[i], list, list.AddPass(cameras[i]));
         }
         list.MarkComplete();
     }
@@ -46,61 +48,82 @@ internal sealed class DrawSystem : EngineSystem
         WorldDrawers.Reset();
     }
 
-    private void Project(Camera cam, ReadOnlySpan<WorldSprite> sprites, CameraPass pass)
+    private void Project(Camera cam, DrawList list, CameraPass pass)
     {
         var pose = new CameraPose(cam);
         var viewport = pose.PixelRect;
         var full = viewport.X <= 0 && viewport.Y <= 0 && viewport.XMax >= Screen.Width && viewport.YMax >= Screen.Height;
         pass.Background = cam.ClearBackground ? cam.BackgroundColor : null;
         pass.Viewport = viewport;
-        if (m_Destination.Length < sprites.Length)
+        var world = list.WorldSpan;
+        var states = WorldDrawers.States;
+        var drawerSlots = list.BeforeDrawers < 0 ? 0 : Math.Min(list.DrawerSlots, states.Length);
+        var most = world.Length + drawerSlots;
+        if (m_Destination.Length < most)
         {
-            var size = Math.Max(sprites.Length, m_Destination.Length * 2);
+            var size = Math.Max(most, m_Destination.Length * 2);
             m_Destination = new Rect[size];
             m_Origin = new Vector2[size];
+            m_From = new int[size];
             m_Keys = new DrawSortKey[size];
             m_SortScratch = new DrawSortKey[size];
         }
-        var ppu = pose.PixelsPerUnit;
         var count = 0;
-        // Projected and culled first, so only what can be seen is sorted.
-        for (var i = 0; i < sprites.Length; i++)
+        // Projected and culled first, in submission order, so only what can be seen is sorted. Sprites
+        // submitted as such are marked by their index in the submitted list below zero; sprite renderers
+        // by their slot.
+        var before = list.BeforeDrawers < 0 ? world.Length : list.BeforeDrawers;
+        count = PlaceSubmitted(cam, pose, world, 0, before, count);
+        if (list.BeforeDrawers >= 0)
         {
-            ref readonly var s = ref sprites[i];
-            if (!cam.SeesLayer(s.Layer))
+            var slot = 0;
+            foreach (var run in list.DrawerRuns)
             {
-                continue;
+                count = PlaceKept(cam, pose, states, slot, run.Slot, count);
+                count = PlaceSubmitted(cam, pose, world, run.Start, run.Start + run.Count, count);
+                slot = run.Slot + 1;
             }
-            var at = pose.ToScreen(s.Position);
-            var w = s.Size.X * ppu;
-            var h = s.Size.Y * ppu;
-            var origin = new Vector2(s.Pivot.X * w, s.Pivot.Y * h);
-            // A circle around the pivot that holds the quad at any rotation decides whether it can be seen.
-            var reach = MathF.Max(origin.Length(), new Vector2(w, h).Length());
-            if (at.X + reach < viewport.X || at.X - reach > viewport.XMax || at.Y + reach < viewport.Y || at.Y - reach > viewport.YMax)
-            {
-                continue;
-            }
-            m_Destination[i] = new Rect(at.X - origin.X, at.Y - origin.Y, w, h);
-            m_Origin[i] = origin;
-            m_Keys[count++] = DrawSortKey.Of(s.SortingOrder, s.Position.Z, i);
+            count = PlaceKept(cam, pose, states, slot, drawerSlots, count);
+            var runs = list.DrawerRuns;
+            var tail = runs.Count > 0 ? runs[^1].Start + runs[^1].Count : list.BeforeDrawers;
+            count = PlaceSubmitted(cam, pose, world, tail, world.Length, count);
         }
-        // Sorting order, then the farther sprite first, then submission order.
+        // Sorting order, then the farther sprite first, then submission order (kept by the visible index).
         DrawSortKey.Sort(m_Keys.AsSpan(0, count), m_SortScratch);
         var camRot = pose.RotationZ;
         Rect? clip = full ? null : viewport;
         var quads = pass.Quads;
         quads.EnsureCapacity(quads.Count + count);
+        var looks = WorldDrawers.Looks;
         for (var k = 0; k < count; k++)
         {
-            var index = m_Keys[k].Index;
-            ref readonly var s = ref sprites[index];
+            var v = m_Keys[k].Index;
+            var from = m_From[v];
+            if (from >= 0)
+            {
+                ref readonly var l = ref looks[from];
+                quads.Add(new DrawQuad
+                {
+                    Texture = l.Texture,
+                    Source = l.Source,
+                    Destination = m_Destination[v],
+                    Origin = m_Origin[v],
+                    Rotation = l.Rotation - camRot,
+                    Color = l.Color,
+                    FlipX = l.FlipX,
+                    FlipY = l.FlipY,
+                    Clip = clip,
+                    Owner = l.Owner,
+                });
+                continue;
+            }
+            ref readonly var s = ref world[-1 - from];
             quads.Add(new DrawQuad
             {
                 Texture = s.Texture,
                 Source = s.Source,
-                Destination = m_Destination[index],
-                Origin = m_Origin[index],
+                Destination = m_Destination[v],
+                Origin = m_Origin[v],
                 Rotation = s.Rotation - camRot,
                 Color = s.Color,
                 FlipX = s.FlipX,
@@ -109,5 +132,57 @@ internal sealed class DrawSystem : EngineSystem
                 Owner = s.Owner,
             });
         }
+    }
+
+    private int PlaceSubmitted(Camera cam, in CameraPose pose, ReadOnlySpan<WorldSprite> world, int from, int to, int count)
+    {
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var s = ref world[i];
+            if (cam.SeesLayer(s.Layer) && Place(pose, s.Position, s.Size, s.Pivot, count))
+            {
+                m_From[count] = -1 - i;
+                m_Keys[count] = DrawSortKey.Of(s.SortingOrder, s.Position.Z, count);
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private int PlaceKept(Camera cam, in CameraPose pose, ReadOnlySpan<SpriteDrawState> states, int from, int to, int count)
+    {
+        var mask = cam.CullingMask;
+        for (var i = from; i < to; i++)
+        {
+            ref readonly var s = ref states[i];
+            if (s.Layer != SpriteDrawState.k_Hidden && (mask & (1 << s.Layer)) != 0 && Place(pose, s.Position, s.Size, s.Pivot, count))
+            {
+                m_From[count] = i;
+                m_Keys[count] = DrawSortKey.Of(s.SortingOrder, s.Position.Z, count);
+                count++;
+            }
+        }
+        return count;
+    }
+
+    // Where the sprite lands, when any of it can be seen: a circle around the pivot that holds the quad at
+    // any rotation decides.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private bool Place(in CameraPose pose, Vector3 position, Vector2 size, Vector2 pivot, int at)
+    {
+        var viewport = pose.PixelRect;
+        var ppu = pose.PixelsPerUnit;
+        var p = pose.ToScreen(position);
+        var w = size.X * ppu;
+        var h = size.Y * ppu;
+        var origin = new Vector2(pivot.X * w, pivot.Y * h);
+        var reach = MathF.Max(origin.Length(), new Vector2(w, h).Length());
+        if (p.X + reach < viewport.X || p.X - reach > viewport.XMax || p.Y + reach < viewport.Y || p.Y - reach > viewport.YMax)
+        {
+            return false;
+        }
+        m_Destination[at] = new Rect(p.X - origin.X, p.Y - origin.Y, w, h);
+        m_Origin[at] = origin;
+        return true;
     }
 }

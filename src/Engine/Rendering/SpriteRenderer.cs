@@ -10,25 +10,82 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWorldDrawer
 {
+    private Sprite? m_Sprite;
+    private Color m_Color = Color.White;
+    private bool m_FlipX;
+    private bool m_FlipY;
+    private int m_SortingOrder;
+
+    // The renderer's slot among the world drawers while enabled (-1 otherwise), whether its kept draw state
+    // waits to be rebuilt, and the next renderer on the same transform (which tells them all of a change).
+    internal int m_DrawSlot = -1;
+    internal bool b_DrawChanged;
+    internal SpriteRenderer? m_NextOnTransform;
+    private Transform? m_Watched;
+    private readonly Action<SceneObject> m_OnLayerChanged;
+
+    /// <summary>Creates a renderer with no sprite.</summary>
+    public SpriteRenderer() => m_OnLayerChanged = _ => WorldDrawers.MarkChanged(this);
+
     /// <summary>The picture (a whole texture or an atlas frame); none draws nothing.</summary>
     [TemplateField]
-    public Sprite? Sprite { get; set; }
+    public Sprite? Sprite
+    {
+        get => m_Sprite;
+        set
+        {
+            m_Sprite = value;
+            WorldDrawers.MarkChanged(this);
+        }
+    }
 
     /// <summary>Multiplies the sprite's pixels; alpha fades it.</summary>
     [TemplateField]
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => m_Color;
+        set
+        {
+            m_Color = value;
+            WorldDrawers.MarkChanged(this);
+        }
+    }
 
     /// <summary>Mirrors the sprite left to right.</summary>
     [TemplateField]
-    public bool FlipX { get; set; }
+    public bool FlipX
+    {
+        get => m_FlipX;
+        set
+        {
+            m_FlipX = value;
+            WorldDrawers.MarkChanged(this);
+        }
+    }
 
     /// <summary>Mirrors the sprite top to bottom.</summary>
     [TemplateField]
-    public bool FlipY { get; set; }
+    public bool FlipY
+    {
+        get => m_FlipY;
+        set
+        {
+            m_FlipY = value;
+            WorldDrawers.MarkChanged(this);
+        }
+    }
 
     /// <summary>Lower orders draw first, so higher orders appear on top.</summary>
     [TemplateField]
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => m_SortingOrder;
+        set
+        {
+            m_SortingOrder = value;
+            WorldDrawers.MarkChanged(this);
+        }
+    }
 
     /// <summary>The world rectangle the sprite covers (ignoring rotation); zero-sized without a sprite.</summary>
     public Rect Bounds
@@ -44,17 +101,31 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
         }
     }
 
+    // Sprite renderers keep their state with the world drawers instead of submitting it each frame.
     void IWorldDrawer.SubmitSprites(DrawList list)
     {
-        // Written straight into the frame's list: the sprite is large, and a copy per sprite per frame shows.
-        if (Sprite == null || Color.A <= 0f)
+    }
+
+    /// <summary>The state the draw system keeps for the renderer, as it stands now.</summary>
+    internal void BuildDrawState(out SpriteDrawState state, out SpriteDrawLook look)
+    {
+        if (!TryBuild(out var s))
         {
+            state = new SpriteDrawState { Layer = SpriteDrawState.k_Hidden };
+            look = default;
             return;
         }
-        if (!TryBuild(out list.AddWorldSlot()))
+        state = new SpriteDrawState { Position = s.Position, Size = s.Size, Pivot = s.Pivot, SortingOrder = s.SortingOrder, Layer = s.Layer };
+        look = new SpriteDrawLook
         {
-            list.DropLastWorld();
-        }
+            Texture = s.Texture,
+            Source = s.Source,
+            Rotation = s.Rotation,
+            Color = s.Color,
+            FlipX = s.FlipX,
+            FlipY = s.FlipY,
+            Owner = s.Owner,
+        };
     }
 
     private bool TryBuild(out WorldSprite result)
@@ -95,8 +166,24 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
     }
 
     /// <summary>Starts drawing the sprite.</summary>
-    protected override void OnEnabled() => WorldDrawers.Add(this);
+    protected override void OnEnabled()
+    {
+        m_Watched = Transform;
+        m_NextOnTransform = m_Watched.m_FirstSprite;
+        m_Watched.m_FirstSprite = this;
+        SceneObject.LayerChanged += m_OnLayerChanged;
+        WorldDrawers.Add(this);
+    }
 
     /// <summary>Stops drawing the sprite.</summary>
-    protected override void OnDisabled() => WorldDrawers.Remove(this);
+    protected override void OnDisabled()
+    {
+        WorldDrawers.Remove(this);
+        SceneObject.LayerChanged -= m_OnLayerChanged;
+        if (m_Watched != null)
+        {
+            m_Watched.UnlinkSprite(this);
+            m_Watched = null;
+        }
+    }
 }
