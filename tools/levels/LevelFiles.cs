@@ -19,6 +19,12 @@ internal static class LevelFiles
         return null;
     }
 
+    /// <summary>
+    /// Whether the level is a fixture of the scenario tests ("Test_" names), which the game never reaches: these
+    /// may hold a place a unit cannot leave, since some test exactly such a place, and skip the reachability check.
+    /// </summary>
+    public static bool IsTestLevel(string name) => name.StartsWith("Test_", StringComparison.Ordinal);
+
     /// <summary>Parses and compiles every source of the folder, in name order; faults go to errors.</summary>
     public static List<LevelCompiler.Output> CompileAll(string sourceFolder, string configPath, List<string> errors)
     {
@@ -27,7 +33,8 @@ internal static class LevelFiles
         foreach (var file in Directory.GetFiles(sourceFolder, "*" + SourceExtension).Order(StringComparer.Ordinal))
         {
             var source = LevelSource.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), errors);
-            if (source != null && LevelCompiler.Compile(source, kinds, errors) is { } output)
+            if (source != null && (IsTestLevel(source.Name) || LevelReachability.Check(source, errors))
+                && LevelCompiler.Compile(source, kinds, errors) is { } output)
             {
                 outputs.Add(output);
             }

@@ -92,7 +92,7 @@ public sealed class AttractScenarioTests
     [Fact]
     public void Switching_hands_the_control_to_a_settled_partner_but_not_to_a_flying_one()
     {
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         run.Step(20);
         var (stay, fly) = run.Split(new Vector3(1, 0.05f, 0));
         run.Settle(stay, "the staying half never came to rest");

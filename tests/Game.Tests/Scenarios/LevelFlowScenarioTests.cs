@@ -73,7 +73,7 @@ public sealed class LevelFlowScenarioTests
     public void A_half_alone_at_the_endpoint_does_not_finish_the_level()
     {
         RuntimeModel.Ins.SetCurrentLevel(1, k_Config);
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         var module = run.Level;
         run.Step(20);
         var (_, fly) = run.Split(new Vector3(1, -0.2f, 0));

@@ -49,7 +49,7 @@ public sealed class LevelWindowTests
     {
         try
         {
-            var window = StartLevel("Level_02");
+            var window = StartLevel("Test_Split");
             var fused = Units(UnitType.Fusion).Single();
             var (x, y) = WindowPixel(View(fused)!.container!.Position + new Vector3(4, 0.2f, 0));
             window.MoveTo(x, y);
