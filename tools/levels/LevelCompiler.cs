@@ -19,6 +19,11 @@ internal static class LevelCompiler
     private const int k_TileOrder = 10;
     private const int k_BackgroundOrder = -100;
 
+    // The rig centres the camera this far below the unit it follows: the touch HUD's controls fill the
+    // screen's bottom corners, and what a unit needs to see (the gap, the pit, the floor it drops to) mostly
+    // lies below it, so the view shows more below the unit than above.
+    public const double CameraLift = -2;
+
     /// <summary>One compiled level: file contents keyed by their path below the assets folder.</summary>
     public sealed record Output(string Name, string ScenePath, string Scene, string AssetPath, string Asset);
 
@@ -98,10 +103,10 @@ internal static class LevelCompiler
 
     private static IEnumerable<JsonObject> SceneObjects(LevelSource level, List<Unit> units, IReadOnlyDictionary<string, int> kinds)
     {
-        // The camera starts on the fused unit the rig will follow, or on the middle of the level.
+        // The camera starts where the rig will put it for the fused unit, or on the middle of the level.
         var start = units.FirstOrDefault(u => u.Type == "Fusion");
         var camX = start?.X ?? level.Width / 2.0;
-        var camY = start?.Y ?? level.Height / 2.0;
+        var camY = start != null ? start.Y + CameraLift : level.Height / 2.0;
         yield return new JsonObject
         {
             ["name"] = "Main Camera",
@@ -118,7 +123,7 @@ internal static class LevelCompiler
         yield return new JsonObject
         {
             ["name"] = "CameraRig",
-            ["components"] = new JsonArray(new JsonObject { ["type"] = "CameraRig", ["camera"] = new JsonObject { ["ref"] = "/Main Camera" }, ["damping"] = 0.15 }),
+            ["components"] = new JsonArray(new JsonObject { ["type"] = "CameraRig", ["camera"] = new JsonObject { ["ref"] = "/Main Camera" }, ["damping"] = 0.15, ["offset"] = SceneWriter.Vec(0, CameraLift) }),
         };
         yield return new JsonObject
         {
