@@ -22,7 +22,7 @@ internal static class LevelCompiler
     // The rig centres the camera this far below the unit it follows: the touch HUD's controls fill the
     // screen's bottom corners, and what a unit needs to see (the gap, the pit, the floor it drops to) mostly
     // lies below it, so the view shows more below the unit than above.
-    public const double CameraLift = -2;
+    public const double CameraLift = -1.5;
 
     /// <summary>One compiled level: file contents keyed by their path below the assets folder.</summary>
     public sealed record Output(string Name, string ScenePath, string Scene, string AssetPath, string Asset);

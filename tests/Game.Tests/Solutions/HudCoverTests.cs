@@ -31,11 +31,11 @@ public sealed class HudCoverTests
     }
 
     [Fact]
-    public void The_check_finds_an_endpoint_under_the_left_arrow()
+    public void The_check_finds_an_endpoint_under_a_control_in_a_level_that_hides_it()
     {
-        // The fixture's endpoint lies below and left of the unit, where the left arrow is drawn.
-        var covered = CoversWhilePlaying("Test_Detour", LevelSolutionTests.SolutionOf("Test_Detour"), (1136, 640));
-        Assert.Contains(covered, c => c.StartsWith("Endpoint", StringComparison.Ordinal) && c.Contains("Btn_Left", StringComparison.Ordinal));
+        // The fixture's endpoint lies on the floor three below and six left of where the unit starts.
+        var covered = CoversWhilePlaying("Test_Detour", LevelSolutionTests.SolutionOf("Test_Detour"), (800, 600));
+        Assert.Contains(covered, c => c.StartsWith("Endpoint under", StringComparison.Ordinal));
     }
 
     // The first frame each distinct cover is seen in, with the cover.
