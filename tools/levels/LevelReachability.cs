@@ -8,7 +8,7 @@ namespace LevelTool;
 /// carries a half level or down, never up out of a pit, and the game's short pulls are what the levels use.
 /// A place is left when these moves lead on to the endpoint, or to spikes (the level starts again). Boxes are
 /// taken as broken, since a flight breaks them; the places looked at are those in the open space around the
-/// start. Each place that fails is one error naming its cell.
+/// start and, through pipes, around their pairs. Each place that fails is one error naming its cell.
 /// </summary>
 internal sealed class LevelReachability
 {
@@ -110,7 +110,9 @@ internal sealed class LevelReachability
         while (open.Count > 0)
         {
             var (c, r) = open.Dequeue();
-            foreach (var next in new[] { (c - 1, r), (c + 1, r), (c, r - 1), (c, r + 1) })
+            // A pipe joins the space around its pair to this one.
+            var pair = Kind(c, r).StartsWith(k_Pipe, StringComparison.Ordinal) ? PairCell(m_Level.Rows[r][c]) : null;
+            foreach (var next in new[] { (c - 1, r), (c + 1, r), (c, r - 1), (c, r + 1), pair ?? (c, r) })
             {
                 if (!Solid(next.Item1, next.Item2) && seen.Add(next))
                 {
