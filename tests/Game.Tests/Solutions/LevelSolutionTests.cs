@@ -32,8 +32,10 @@ public sealed class LevelSolutionTests
         var solution = SolutionOf(name);
         var trace = (Environment.GetEnvironmentVariable("KOVEX_SOLUTION_TRACE") ?? "").Split(',').Contains(name);
         using var run = GameRun.StartLevel(name);
+        var pulls = new PullWatch(run);
         var ended = Play(run, solution, frame =>
         {
+            pulls.Frame();
             if (trace && frame % 30 == 0)
             {
                 Console.WriteLine($"{name} {frame}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
@@ -43,6 +45,9 @@ public sealed class LevelSolutionTests
         Assert.True(ended, $"{name}: the solution never reached the endpoint");
         // Game time, counted from the first frame of the solution.
         Assert.True(ended.frames < 60 * 60, $"{name}: the solution takes {ended.frames / 60.0:F1} s");
+        // The pull is slow (0.8 units a second): a level keeps its pulls short, and shorter still over spikes.
+        Assert.True(pulls.LongestPull <= 5, $"{name}: a pull starts {pulls.LongestPull:F2} apart");
+        Assert.True(pulls.MostSpikesUnder <= 3, $"{name}: a pull crosses {pulls.MostSpikesUnder} spikes");
         Assert.Equal(0, GameRun.Played("GameOver"));
         var last = id == k_Config.GetLevelConfig().levelNumber - 1;
         Assert.Equal(1, GameRun.Played(last ? "GameWin" : "NextLevel"));
