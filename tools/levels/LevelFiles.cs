@@ -23,7 +23,7 @@ internal static class LevelFiles
     /// Whether the level is a fixture of the scenario tests ("Test_" names), which the game never reaches: these
     /// may hold a place a unit cannot leave, since some test exactly such a place, and skip the reachability check.
     /// </summary>
-    public static bool IsTestLevel(string name) => name.StartsWith("Test_", StringComparison.Ordinal);
+    public static bool IsTestLevel(string name) => name.StartsWith(FixturePrefix, StringComparison.Ordinal);
 
     /// <summary>Parses and compiles every source of the folder, in name order; faults go to errors.</summary>
     public static List<LevelCompiler.Output> CompileAll(string sourceFolder, string configPath, List<string> errors)
@@ -57,13 +57,25 @@ internal static class LevelFiles
         return files;
     }
 
-    /// <summary>Builds everything from the repository and writes it below assetsRoot; returns the paths written.</summary>
-    public static List<string> WriteAll(string repo, string assetsRoot, List<string> errors)
+    /// <summary>The name prefix of the test levels, which the game never reaches.</summary>
+    public const string FixturePrefix = "Test_";
+
+    /// <summary>
+    /// Whether a file the tool makes is a test fixture: a test level's scene or asset goes below the tests'
+    /// fixture folder (tests/Assets), under the same resource path, since assets/ holds only what ships.
+    /// </summary>
+    public static bool IsFixture(string relativePath) => Path.GetFileName(relativePath).StartsWith(FixturePrefix, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Builds everything from the repository and writes it below assetsRoot, the test levels' files below
+    /// fixturesRoot; returns the paths written.
+    /// </summary>
+    public static List<string> WriteAll(string repo, string assetsRoot, string fixturesRoot, List<string> errors)
     {
         var written = new List<string>();
         foreach (var (rel, text) in BuildAll(repo, Path.Combine(repo, "assets"), errors))
         {
-            var path = Path.Combine(assetsRoot, rel);
+            var path = Path.Combine(IsFixture(rel) ? fixturesRoot : assetsRoot, rel);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, text);
             written.Add(path);

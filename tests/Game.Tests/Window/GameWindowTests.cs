@@ -134,26 +134,6 @@ public sealed class GameWindowTests
     private static EntityView? FusedView() =>
         Units(UnitType.Fusion).Select(View).FirstOrDefault(v => v?.container != null);
 
-    private static TView? FindView<TView>() where TView : GamePanelView, new() =>
-        Root.uiManager.Modules.OfType<GamePanel<TView>>().SingleOrDefault()?.View;
-
-    private static TView WaitFor<TView>() where TView : GamePanelView, new()
-    {
-        TView? view = null;
-        Assert.True(StepUntil(() => GameRoot.GetInstance() != null && (view = FindView<TView>()) is { } v && v.HasView(), 900), typeof(TView).Name + " never opened");
-        // The opening animation lasts a quarter second.
-        StepUntil(() => false, 20);
-        return view!;
-    }
-
-    // A real click at the control's centre; the frames after it let the press and the release arrive.
-    private static void Click(XdoWindow window, GamePanelView view, string path)
-    {
-        var c = PanelStage.Centre(view, path);
-        window.MoveTo((int)c.X, Screen.Height - (int)c.Y).Click();
-        StepUntil(() => false, 5);
-    }
-
     private static Texture Shoot(string name)
     {
         EngineRuntime.RunFrame();
@@ -168,7 +148,11 @@ public sealed class GameWindowTests
     private static void AssertCream(Texture shot, Vector2 px, string what)
     {
         var p = Pixels.At(shot, (int)px.X, (int)px.Y);
-        Assert.True(p.r > 220 && p.g > 200 && p.b > 160 && p.r >= p.b, $"expected {what} in cream at {px}, got {p}");
+        var why = $"expected {what} in cream at {px}, got {p}";
+        Assert.True(p.r > 220, "red: " + why);
+        Assert.True(p.g > 200, "green: " + why);
+        Assert.True(p.b > 160, "blue: " + why);
+        Assert.True(p.r >= p.b, "red over blue: " + why);
     }
 
     private static void AssertGreen(Texture shot, GamePanelView view, string path) =>
