@@ -26,13 +26,26 @@ internal static class LevelFiles
         var outputs = new List<LevelCompiler.Output>();
         foreach (var file in Directory.GetFiles(sourceFolder, "*" + SourceExtension).Order(StringComparer.Ordinal))
         {
-            var source = LevelSource.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), errors);
+            var source = Read(file, errors);
             if (source != null && LevelCompiler.Compile(source, kinds, errors) is { } output)
             {
                 outputs.Add(output);
             }
         }
         return outputs;
+    }
+
+    /// <summary>Reads and parses one source file; a file too large to be a level is refused before it is read.</summary>
+    public static LevelSource? Read(string file, List<string> errors)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var size = new FileInfo(file).Length;
+        if (size > LevelSource.MaxSourceLength)
+        {
+            errors.Add($"{name}{SourceExtension}: the file is {size} bytes long; a level source is at most {LevelSource.MaxSourceLength}");
+            return null;
+        }
+        return LevelSource.Parse(name, File.ReadAllText(file), errors);
     }
 
     /// <summary>
@@ -50,17 +63,33 @@ internal static class LevelFiles
         return files;
     }
 
-    /// <summary>Builds everything from the repository and writes it below assetsRoot; returns the paths written.</summary>
+    /// <summary>
+    /// Builds everything from the repository and writes it below assetsRoot, each level file straight from
+    /// its compiled form; returns the paths written.
+    /// </summary>
     public static List<string> WriteAll(string repo, string assetsRoot, List<string> errors)
     {
+        var templateRoot = Path.Combine(repo, "assets");
         var written = new List<string>();
-        foreach (var (rel, text) in BuildAll(repo, Path.Combine(repo, "assets"), errors))
+        foreach (var (rel, text) in ShellScenes.Build(templateRoot))
         {
-            var path = Path.Combine(assetsRoot, rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
-            written.Add(path);
+            written.Add(Write(assetsRoot, rel, w => w.Write(text)));
+        }
+        foreach (var o in CompileAll(Path.Combine(repo, "levels"), Path.Combine(templateRoot, "GameConfig.json"), errors))
+        {
+            written.Add(Write(assetsRoot, o.ScenePath, o.WriteScene));
+            written.Add(Write(assetsRoot, o.AssetPath, o.WriteAsset));
         }
         return written;
+    }
+
+    private static string Write(string assetsRoot, string rel, Action<TextWriter> write)
+    {
+        var path = Path.Combine(assetsRoot, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // UTF-8 without a byte-order mark, as File.WriteAllText writes.
+        using var file = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
+        write(file);
+        return path;
     }
 }
