@@ -63,29 +63,38 @@ internal static class LevelFiles
         return files;
     }
 
+    /// <summary>The name prefix of the test levels, which the game never reaches.</summary>
+    public const string FixturePrefix = "Test_";
+
     /// <summary>
-    /// Builds everything from the repository and writes it below assetsRoot, each level file straight from
-    /// its compiled form; returns the paths written.
+    /// Whether a file the tool makes is a test fixture: a test level's scene or asset goes below the tests'
+    /// fixture folder (tests/Assets), under the same resource path, since assets/ holds only what ships.
     /// </summary>
-    public static List<string> WriteAll(string repo, string assetsRoot, List<string> errors)
+    public static bool IsFixture(string relativePath) => Path.GetFileName(relativePath).StartsWith(FixturePrefix, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Builds everything from the repository and writes it below assetsRoot, the test levels' files below
+    /// fixturesRoot, each level file straight from its compiled form; returns the paths written.
+    /// </summary>
+    public static List<string> WriteAll(string repo, string assetsRoot, string fixturesRoot, List<string> errors)
     {
         var templateRoot = Path.Combine(repo, "assets");
         var written = new List<string>();
         foreach (var (rel, text) in ShellScenes.Build(templateRoot))
         {
-            written.Add(Write(assetsRoot, rel, w => w.Write(text)));
+            written.Add(Write(IsFixture(rel) ? fixturesRoot : assetsRoot, rel, w => w.Write(text)));
         }
         foreach (var o in CompileAll(Path.Combine(repo, "levels"), Path.Combine(templateRoot, "GameConfig.json"), errors))
         {
-            written.Add(Write(assetsRoot, o.ScenePath, o.WriteScene));
-            written.Add(Write(assetsRoot, o.AssetPath, o.WriteAsset));
+            written.Add(Write(IsFixture(o.ScenePath) ? fixturesRoot : assetsRoot, o.ScenePath, o.WriteScene));
+            written.Add(Write(IsFixture(o.AssetPath) ? fixturesRoot : assetsRoot, o.AssetPath, o.WriteAsset));
         }
         return written;
     }
 
-    private static string Write(string assetsRoot, string rel, Action<TextWriter> write)
+    private static string Write(string root, string rel, Action<TextWriter> write)
     {
-        var path = Path.Combine(assetsRoot, rel);
+        var path = Path.Combine(root, rel);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // UTF-8 without a byte-order mark, as File.WriteAllText writes.
         using var file = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
