@@ -22,6 +22,13 @@ internal static class GameFileTargets
     /// <summary>The profile's file name in the persistent data folder.</summary>
     private const string k_ProfileFile = "profile";
 
+    // The level count the game reads the profile with: its configuration's.
+    private static readonly Lazy<int> k_LevelCount = new(() =>
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Assets.RootPath, "GameConfig.json")));
+        return doc.RootElement.GetProperty("levelConfig").GetProperty("levelNumber").GetInt32();
+    });
+
     // The typing effect shows every prefix of a line; a long line has these many checked, spread over it.
     private const int k_PrefixesChecked = 256;
 
@@ -54,31 +61,37 @@ internal static class GameFileTargets
         return Checks.Values(config, 0);
     }
 
-    /// <summary>The profile file as the game reads it at start-up: loaded, or refused with one logged error.</summary>
+    /// <summary>
+    /// The profile file as the game reads it at start-up (with the game's level count): loaded, or refused
+    /// with errors that each name the file; either way the count it leaves is one the game can play.
+    /// </summary>
     public static (Outcome, string?) Profile(Workspace w, byte[] input)
     {
         var folder = Path.Combine(w.Folder, "Profile");
         Directory.CreateDirectory(folder);
         Application.PersistentDataPath = folder;
-        File.WriteAllBytes(Path.Combine(folder, k_ProfileFile), input);
+        var file = Path.Combine(folder, k_ProfileFile);
+        File.WriteAllBytes(file, input);
         var model = RuntimeModel.Ins;
         model.UnlockedLevelCount = 1;
         model.IsFirstGame = true;
         using var log = Log.Capture();
         try
         {
-            ProfileModel.LoadProfile();
+            ProfileModel.LoadProfile(k_LevelCount.Value);
         }
         catch (Exception e)
         {
             return (Outcome.Escape, $"{e.GetType().Name}: {e.Message}");
         }
-        return log.Errors.Count() switch
+        if (model.UnlockedLevelCount < 1 || model.UnlockedLevelCount > k_LevelCount.Value + 1)
         {
-            0 => (Outcome.Loaded, null),
-            1 => (Outcome.Refused, null),
-            var n => (Outcome.Unclear, $"{n} errors: {string.Join(" / ", log.Errors)}"),
-        };
+            return (Outcome.Invalid, $"an unlocked-level count of {model.UnlockedLevelCount}");
+        }
+        var errors = log.Errors.ToList();
+        return errors.Count == 0 ? (Outcome.Loaded, null)
+            : errors.FirstOrDefault(e => !e.Contains(file, StringComparison.Ordinal)) is { } other ? (Outcome.Unclear, "error does not name the file: " + other)
+            : (Outcome.Refused, null);
     }
 
     /// <summary>
