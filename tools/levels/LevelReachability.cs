@@ -22,6 +22,7 @@ internal sealed class LevelReachability
 
     private readonly LevelSource m_Level;
     private readonly Dictionary<char, char> m_PipePairs = [];
+    private readonly Dictionary<char, (int col, int row)> m_PipeCells = [];
 
     private LevelReachability(LevelSource level)
     {
@@ -30,6 +31,16 @@ internal sealed class LevelReachability
         {
             m_PipePairs[a] = b;
             m_PipePairs[b] = a;
+        }
+        for (var row = 0; row < level.Height; row++)
+        {
+            for (var col = 0; col < level.Width; col++)
+            {
+                if (m_PipePairs.ContainsKey(level.Rows[row][col]))
+                {
+                    m_PipeCells.TryAdd(level.Rows[row][col], (col, row));
+                }
+            }
         }
     }
 
@@ -62,24 +73,93 @@ internal sealed class LevelReachability
     }
 
     /// <summary>The resting places, in reading order, from which no move leads on to the endpoint or to spikes.</summary>
+    /// <remarks>
+    /// Walks, falls and pipes are one move each, found once per place; the places they lead back from are
+    /// marked good from the endpoint and the spikes outward. Only the places left then look for a pull, to a
+    /// good place near them, and each one found spreads back along the walks again, so a large level that is
+    /// walked through costs about one pass.
+    /// </remarks>
     private List<(int col, int row)> StuckPlaces()
     {
         var places = RestPlaces();
+        var placeSet = new HashSet<(int, int)>(places);
         var good = new HashSet<(int, int)>();
-        // Fixed point: a place is good once one of its moves reaches the goal, spikes or a good place.
+        var walkedFrom = new Dictionary<(int, int), List<(int, int)>>();
+        var spread = new Queue<(int, int)>();
+        foreach (var p in places)
+        {
+            foreach (var (to, outcome) in Walks(p))
+            {
+                if (outcome is Outcome.Goal or Outcome.Death)
+                {
+                    if (good.Add(p))
+                    {
+                        spread.Enqueue(p);
+                    }
+                }
+                else if (outcome == Outcome.Rest && to != p)
+                {
+                    if (!walkedFrom.TryGetValue(to, out var from))
+                    {
+                        walkedFrom[to] = from = [];
+                    }
+                    from.Add(p);
+                }
+            }
+        }
         for (var changed = true; changed;)
         {
+            Spread(spread, good, walkedFrom);
             changed = false;
             foreach (var p in places)
             {
-                if (!good.Contains(p) && Moves(p, places).Any(m => m.outcome is Outcome.Goal or Outcome.Death || (m.outcome == Outcome.Rest && good.Contains(m.to))))
+                if (!good.Contains(p) && PullsOut(p, placeSet, good))
                 {
                     good.Add(p);
+                    spread.Enqueue(p);
                     changed = true;
                 }
             }
         }
         return [.. places.Where(p => !good.Contains(p))];
+    }
+
+    // Marks good every place whose walk leads to one already good.
+    private static void Spread(Queue<(int, int)> spread, HashSet<(int, int)> good, Dictionary<(int, int), List<(int, int)>> walkedFrom)
+    {
+        while (spread.Count > 0)
+        {
+            if (!walkedFrom.TryGetValue(spread.Dequeue(), out var from))
+            {
+                continue;
+            }
+            foreach (var p in from)
+            {
+                if (good.Add(p))
+                {
+                    spread.Enqueue(p);
+                }
+            }
+        }
+    }
+
+    // Whether a pull carries a half from p to spikes or to a good place within reach, level or lower.
+    private bool PullsOut((int col, int row) p, HashSet<(int, int)> places, HashSet<(int, int)> good)
+    {
+        var reach = (int)PullReach;
+        for (var row = p.row; row <= p.row + reach; row++)
+        {
+            for (var col = p.col - reach; col <= p.col + reach; col++)
+            {
+                var q = (col, row);
+                if (q != p && places.Contains(q) && Distance(p, q) <= PullReach && Pull(p, q) is var o
+                    && (o == Outcome.Death || (o == Outcome.Rest && good.Contains(q))))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
     }
 
     private bool Solid(int col, int row) =>
@@ -124,24 +204,16 @@ internal sealed class LevelReachability
             .OrderBy(p => p.Item2).ThenBy(p => p.Item1)];
     }
 
-    private IEnumerable<((int col, int row) to, Outcome outcome)> Moves((int col, int row) p, List<(int col, int row)> places)
+    // The two walks from a place (a place at the endpoint has reached it).
+    private IEnumerable<((int col, int row) to, Outcome outcome)> Walks((int col, int row) p)
     {
         if (Kind(p.col, p.row) == k_Endpoint)
         {
             yield return (p, Outcome.Goal);
             yield break;
         }
-        foreach (var dir in new[] { -1, 1 })
-        {
-            yield return Walk(p.col + dir, p.row, dir);
-        }
-        foreach (var q in places)
-        {
-            if (q != p && q.row >= p.row && Distance(p, q) <= PullReach && Pull(p, q) is var o && o != Outcome.Barred)
-            {
-                yield return (q, o);
-            }
-        }
+        yield return Walk(p.col - 1, p.row, -1);
+        yield return Walk(p.col + 1, p.row, 1);
     }
 
     private static double Distance((int col, int row) a, (int col, int row) b) =>
@@ -168,22 +240,8 @@ internal sealed class LevelReachability
         return Fall(col, row);
     }
 
-    private (int col, int row)? PairCell(char pipe)
-    {
-        if (!m_PipePairs.TryGetValue(pipe, out var other))
-        {
-            return null;
-        }
-        for (var row = 0; row < m_Level.Height; row++)
-        {
-            var col = m_Level.Rows[row].IndexOf(other, StringComparison.Ordinal);
-            if (col >= 0)
-            {
-                return (col, row);
-            }
-        }
-        return null;
-    }
+    private (int col, int row)? PairCell(char pipe) =>
+        m_PipePairs.TryGetValue(pipe, out var other) && m_PipeCells.TryGetValue(other, out var cell) ? cell : null;
 
     private ((int col, int row) to, Outcome outcome) Fall(int col, int row)
     {
