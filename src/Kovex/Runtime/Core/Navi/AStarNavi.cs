@@ -19,10 +19,17 @@ public sealed partial class AStarNavi
     private readonly int m_Row;
     private readonly AStarNode[,] m_Nodes;
     private readonly int[,] m_NodeInfos;
-    private readonly HashSet<AStarNode> m_OpenSet = [];
-    private readonly HashSet<AStarNode> m_CloseSet = [];
-    private readonly Queue<AStarNode> m_FloodFillQueue = new();
+
+    // The search's own state by cell (x * row + y): the node, the search that last touched the cell and,
+    // for that search, the cell's open slot (closed: -1). Stamping saves clearing the arrays per search.
+    private readonly AStarNode[] m_Cells;
+    private readonly int[] m_Stamp;
+    private readonly int[] m_SlotOf;
+    private readonly AStarOpenList m_Open = new();
+    private readonly Queue<int> m_FloodFillQueue = new();
+    private int m_Search;
     private IAStarNaviHandler m_Handler = DefaultHandler;
+    private bool b_Octile = true;
 
     /// <summary>A grid of col × row free cells (mask 0, info 0).</summary>
     public AStarNavi(int col, int row)
@@ -31,11 +38,14 @@ public sealed partial class AStarNavi
         m_Row = Math.Max(0, row);
         m_Nodes = new AStarNode[m_Col, m_Row];
         m_NodeInfos = new int[m_Col, m_Row];
+        m_Cells = new AStarNode[m_Col * m_Row];
+        m_Stamp = new int[m_Cells.Length];
+        m_SlotOf = new int[m_Cells.Length];
         for (var i = 0; i < m_Col; i++)
         {
             for (var j = 0; j < m_Row; j++)
             {
-                m_Nodes[i, j] = new AStarNode { x = i, y = j };
+                m_Cells[(i * m_Row) + j] = m_Nodes[i, j] = new AStarNode { x = i, y = j };
             }
         }
     }
@@ -46,6 +56,8 @@ public sealed partial class AStarNavi
         if (handler != null)
         {
             m_Handler = handler;
+            // The shared distance is worked out in line; it has no state, so the answers are the same.
+            b_Octile = handler is DefaultNaviHandler;
         }
     }
 
@@ -114,55 +126,72 @@ public sealed partial class AStarNavi
     {
         var start = GetNode(startX, startY);
         var goal = GetNode(endX, endY);
-        m_OpenSet.Clear();
-        m_CloseSet.Clear();
+        m_Open.Clear();
         if (start == null || goal == null)
         {
             return null;
         }
+        var stamp = NextStamp();
         // Costs stay in the nodes between searches; the start is reset so that the costs of a long run of
         // searches, each starting where the last one reached, do not keep growing until they overflow.
         start.gCost = 0;
-        start.hCost = m_Handler.CalDistance(start, goal);
+        start.hCost = Distance(start, goal);
         start.parent = null;
-        m_OpenSet.Add(start);
+        var startCell = CellOf(startX, startY);
+        m_Stamp[startCell] = stamp;
+        m_SlotOf[startCell] = m_Open.Add(startCell, start.fCost, start.hCost);
+        var goalCell = CellOf(endX, endY);
         var limit = loopTimes > 0 ? loopTimes : int.MaxValue;
-        for (var pass = 0; pass < limit && m_OpenSet.Count > 0; pass++)
+        for (var pass = 0; pass < limit && m_Open.Count > 0; pass++)
         {
-            var current = PickCurrent();
-            m_OpenSet.Remove(current);
-            m_CloseSet.Add(current);
-            if (current == goal)
+            // The slots keep the open set's order, which decides the ties the rule leaves open: a later node
+            // wins only when it is no worse in total and strictly closer to the goal.
+            var slot = m_Open.Pick();
+            var cell = m_Open.CellAt(slot);
+            m_Open.Remove(slot);
+            m_SlotOf[cell] = -1;
+            if (cell == goalCell)
             {
                 return BuildPath(start, goal);
             }
-            OpenNeighbours(current, goal, blockMask);
+            OpenNeighbours(m_Cells[cell], goal, blockMask, stamp);
         }
         return null;
     }
 
     private bool Inside(int x, int y) => x >= 0 && x < m_Col && y >= 0 && y < m_Row;
 
-    private bool Blocked(int x, int y, int blockMask) => (m_Nodes[x, y].mask & blockMask) != 0;
+    private int CellOf(int x, int y) => (x * m_Row) + y;
+
+    private bool Blocked(int x, int y, int blockMask) => (m_Cells[CellOf(x, y)].mask & blockMask) != 0;
 
     private static void SetMask(AStarNode node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
 
-    // The open set's own order decides the ties the rule leaves open: a later node wins only when it is
-    // no worse in total and strictly closer to the goal.
-    private AStarNode PickCurrent()
+    // A new stamp per search (and per goal move) marks every cell untouched at once; on wrap-around the
+    // stamps are cleared so an old one can never pass for the current one.
+    private int NextStamp()
     {
-        AStarNode? candidate = null;
-        foreach (var n in m_OpenSet)
+        if (m_Search == int.MaxValue)
         {
-            if (candidate == null || (n.fCost <= candidate.fCost && n.hCost < candidate.hCost))
-            {
-                candidate = n;
-            }
+            Array.Clear(m_Stamp);
+            m_Search = 0;
         }
-        return candidate!;
+        return ++m_Search;
     }
 
-    private void OpenNeighbours(AStarNode current, AStarNode goal, int blockMask)
+    private int Distance(AStarNode from, AStarNode to)
+    {
+        if (!b_Octile)
+        {
+            return m_Handler.CalDistance(from, to);
+        }
+        var dx = Math.Abs(to.x - from.x);
+        var dy = Math.Abs(to.y - from.y);
+        var min = Math.Min(dx, dy);
+        return (14 * min) + (10 * (Math.Max(dx, dy) - min));
+    }
+
+    private void OpenNeighbours(AStarNode current, AStarNode goal, int blockMask, int stamp)
     {
         for (var dx = -1; dx <= 1; dx++)
         {
@@ -173,12 +202,18 @@ public sealed partial class AStarNavi
                     continue;
                 }
                 int nx = current.x + dx, ny = current.y + dy;
-                if (!Inside(nx, ny) || Blocked(nx, ny, blockMask))
+                if (!Inside(nx, ny))
                 {
                     continue;
                 }
-                var nb = m_Nodes[nx, ny];
-                if (m_CloseSet.Contains(nb))
+                var cell = CellOf(nx, ny);
+                var nb = m_Cells[cell];
+                if ((nb.mask & blockMask) != 0)
+                {
+                    continue;
+                }
+                var seen = m_Stamp[cell] == stamp;
+                if (seen && m_SlotOf[cell] < 0)
                 {
                     continue;
                 }
@@ -186,16 +221,20 @@ public sealed partial class AStarNavi
                 {
                     continue;
                 }
-                var newG = current.gCost + m_Handler.CalDistance(current, nb);
-                var open = m_OpenSet.Contains(nb);
-                if (newG < nb.gCost || !open)
+                var newG = current.gCost + Distance(current, nb);
+                if (newG < nb.gCost || !seen)
                 {
                     nb.gCost = newG;
-                    nb.hCost = m_Handler.CalDistance(nb, goal);
+                    nb.hCost = Distance(nb, goal);
                     nb.parent = current;
-                    if (!open)
+                    if (seen)
                     {
-                        m_OpenSet.Add(nb);
+                        m_Open.Update(m_SlotOf[cell], nb.fCost, nb.hCost);
+                    }
+                    else
+                    {
+                        m_Stamp[cell] = stamp;
+                        m_SlotOf[cell] = m_Open.Add(cell, nb.fCost, nb.hCost);
                     }
                 }
             }
@@ -219,21 +258,23 @@ public sealed partial class AStarNavi
         return path;
     }
 
-    // Breadth-first over all 8 neighbours from a blocked goal. A node may sit in the queue more than once;
-    // a copy taken after the node was already closed is skipped, which keeps the order of first visits
+    // Breadth-first over all 8 neighbours from a blocked goal. A cell may sit in the queue more than once;
+    // a copy taken after the cell was already closed is skipped, which keeps the order of first visits
     // (so the same cell is found) while the queue stays bounded instead of multiplying copies layer by layer.
     private AStarNode? NearestFree(AStarNode goal, int blockMask)
     {
-        m_CloseSet.Clear();
+        var stamp = NextStamp();
         m_FloodFillQueue.Clear();
-        m_FloodFillQueue.Enqueue(goal);
+        m_FloodFillQueue.Enqueue(CellOf(goal.x, goal.y));
         while (m_FloodFillQueue.Count > 0)
         {
-            var n = m_FloodFillQueue.Dequeue();
-            if (!m_CloseSet.Add(n))
+            var cell = m_FloodFillQueue.Dequeue();
+            if (m_Stamp[cell] == stamp)
             {
                 continue;
             }
+            m_Stamp[cell] = stamp;
+            var n = m_Cells[cell];
             if (CanPass(n, blockMask))
             {
                 m_FloodFillQueue.Clear();
@@ -243,10 +284,10 @@ public sealed partial class AStarNavi
             {
                 for (var dy = -1; dy <= 1; dy++)
                 {
-                    var nb = GetNode(n.x + dx, n.y + dy);
-                    if (nb != null && !m_CloseSet.Contains(nb))
+                    int nx = n.x + dx, ny = n.y + dy;
+                    if (Inside(nx, ny) && m_Stamp[CellOf(nx, ny)] != stamp)
                     {
-                        m_FloodFillQueue.Enqueue(nb);
+                        m_FloodFillQueue.Enqueue(CellOf(nx, ny));
                     }
                 }
             }
