@@ -12,17 +12,26 @@ internal sealed class AStarOpenList
 {
     private const int k_InitialLeaves = 64;
 
-    // An empty slot can replace nothing: both its keys are above any real one.
+    // An empty slot can replace nothing: its keys are above any real one.
     private const long k_Empty = long.MaxValue;
 
     private int m_Leaves = k_InitialLeaves;
-    private long[] m_MinF = NewTree(k_InitialLeaves);
-    private long[] m_MinH = NewTree(k_InitialLeaves);
+    private Range[] m_Tree = NewTree(k_InitialLeaves);
     private int[] m_CellOf = new int[k_InitialLeaves];
     private int[] m_Free = new int[k_InitialLeaves];
     private int m_FreeCount;
     private int m_End;
     private int m_Count;
+
+    // What a tree node knows of its range of slots: the least total, the least estimate among the cells
+    // with that total, and the least estimate of all. Together they rule a range out exactly whenever the
+    // candidate's total is the range's least, which is where the walk spends its time.
+    private struct Range
+    {
+        public long minF;
+        public long hAtMinF;
+        public long minH;
+    }
 
     /// <summary>The number of open cells.</summary>
     public int Count => m_Count;
@@ -35,10 +44,9 @@ internal sealed class AStarOpenList
     {
         if (m_End > 0)
         {
-            Array.Fill(m_MinF, k_Empty, 1, m_Leaves - 1);
-            Array.Fill(m_MinH, k_Empty, 1, m_Leaves - 1);
-            Array.Fill(m_MinF, k_Empty, m_Leaves, m_End);
-            Array.Fill(m_MinH, k_Empty, m_Leaves, m_End);
+            var empty = new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty };
+            Array.Fill(m_Tree, empty, 1, m_Leaves - 1);
+            Array.Fill(m_Tree, empty, m_Leaves, m_End);
         }
         m_End = 0;
         m_FreeCount = 0;
@@ -63,12 +71,12 @@ internal sealed class AStarOpenList
         }
         m_CellOf[slot] = cell;
         m_Count++;
-        Set(slot, fCost, hCost);
+        SetKeys(slot, fCost, hCost);
         return slot;
     }
 
     /// <summary>Gives the slot's cell new keys.</summary>
-    public void Update(int slot, int fCost, int hCost) => Set(slot, fCost, hCost);
+    public void Update(int slot, int fCost, int hCost) => SetKeys(slot, fCost, hCost);
 
     /// <summary>Empties the slot; it is the first to be taken again.</summary>
     public void Remove(int slot)
@@ -86,8 +94,8 @@ internal sealed class AStarOpenList
         var candidate = FirstBeating(1, 0, m_Leaves, 0, k_Empty, k_Empty);
         while (true)
         {
-            var leaf = m_Leaves + candidate;
-            var next = FirstBeating(1, 0, m_Leaves, candidate + 1, m_MinF[leaf], m_MinH[leaf]);
+            ref var leaf = ref m_Tree[m_Leaves + candidate];
+            var next = FirstBeating(1, 0, m_Leaves, candidate + 1, leaf.minF, leaf.minH);
             if (next < 0)
             {
                 return candidate;
@@ -100,7 +108,8 @@ internal sealed class AStarOpenList
     // most f and whose estimate is below h; -1 when there is none.
     private int FirstBeating(int node, int lo, int size, int from, long f, long h)
     {
-        if (lo + size <= from || m_MinF[node] > f || m_MinH[node] >= h)
+        ref var range = ref m_Tree[node];
+        if (lo + size <= from || range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
         {
             return -1;
         }
@@ -113,44 +122,49 @@ internal sealed class AStarOpenList
         return found >= 0 ? found : FirstBeating((node << 1) | 1, lo + half, half, from, f, h);
     }
 
-    private void Set(int slot, int fCost, int hCost) => SetKeys(slot, fCost, hCost);
-
     private void SetKeys(int slot, long f, long h)
     {
         var i = m_Leaves + slot;
-        m_MinF[i] = f;
-        m_MinH[i] = h;
+        m_Tree[i] = new Range { minF = f, hAtMinF = h, minH = h };
         for (i >>= 1; i > 0; i >>= 1)
         {
-            var l = i << 1;
-            m_MinF[i] = Math.Min(m_MinF[l], m_MinF[l | 1]);
-            m_MinH[i] = Math.Min(m_MinH[l], m_MinH[l | 1]);
+            var merged = Merge(m_Tree[i << 1], m_Tree[(i << 1) | 1]);
+            ref var range = ref m_Tree[i];
+            if (merged.minF == range.minF && merged.hAtMinF == range.hAtMinF && merged.minH == range.minH)
+            {
+                // Nothing above can change either.
+                return;
+            }
+            range = merged;
         }
     }
+
+    private static Range Merge(in Range a, in Range b) => new()
+    {
+        minF = Math.Min(a.minF, b.minF),
+        hAtMinF = a.minF < b.minF ? a.hAtMinF : b.minF < a.minF ? b.hAtMinF : Math.Min(a.hAtMinF, b.hAtMinF),
+        minH = Math.Min(a.minH, b.minH),
+    };
 
     private void Grow()
     {
         var leaves = m_Leaves * 2;
-        var minF = NewTree(leaves);
-        var minH = NewTree(leaves);
-        Array.Copy(m_MinF, m_Leaves, minF, leaves, m_Leaves);
-        Array.Copy(m_MinH, m_Leaves, minH, leaves, m_Leaves);
+        var tree = NewTree(leaves);
+        Array.Copy(m_Tree, m_Leaves, tree, leaves, m_Leaves);
         for (var i = leaves - 1; i > 0; i--)
         {
-            minF[i] = Math.Min(minF[i << 1], minF[(i << 1) | 1]);
-            minH[i] = Math.Min(minH[i << 1], minH[(i << 1) | 1]);
+            tree[i] = Merge(tree[i << 1], tree[(i << 1) | 1]);
         }
         Array.Resize(ref m_CellOf, leaves);
         Array.Resize(ref m_Free, leaves);
-        m_MinF = minF;
-        m_MinH = minH;
+        m_Tree = tree;
         m_Leaves = leaves;
     }
 
-    private static long[] NewTree(int leaves)
+    private static Range[] NewTree(int leaves)
     {
-        var tree = new long[leaves * 2];
-        Array.Fill(tree, k_Empty);
+        var tree = new Range[leaves * 2];
+        Array.Fill(tree, new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty });
         return tree;
     }
 }
