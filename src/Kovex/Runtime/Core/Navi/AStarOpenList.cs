@@ -91,11 +91,11 @@ internal sealed class AStarOpenList
     {
         // The first occupied slot starts as the candidate; after it, the first slot that beats the candidate
         // is the next one, until none after it does.
-        var candidate = FirstBeating(1, 0, m_Leaves, 0, k_Empty, k_Empty);
+        var candidate = Descend(1, k_Empty, k_Empty);
         while (true)
         {
             ref var leaf = ref m_Tree[m_Leaves + candidate];
-            var next = FirstBeating(1, 0, m_Leaves, candidate + 1, leaf.minF, leaf.minH);
+            var next = FirstAfter(candidate, leaf.minF, leaf.minH);
             if (next < 0)
             {
                 return candidate;
@@ -104,22 +104,40 @@ internal sealed class AStarOpenList
         }
     }
 
-    // The first slot at or after from, within the range [lo, lo + size) of the tree node, whose total is at
-    // most f and whose estimate is below h; -1 when there is none.
-    private int FirstBeating(int node, int lo, int size, int from, long f, long h)
+    // The first slot after slot whose total is at most f and whose estimate is below h; -1 when there is
+    // none. The search climbs from the slot's own leaf, so a beater close behind is found in a few steps:
+    // on open ground the candidate is replaced by one neighbour after another.
+    private int FirstAfter(int slot, long f, long h)
+    {
+        for (var i = m_Leaves + slot; i > 1; i >>= 1)
+        {
+            if ((i & 1) == 0)
+            {
+                var found = Descend(i + 1, f, h);
+                if (found >= 0)
+                {
+                    return found;
+                }
+            }
+        }
+        return -1;
+    }
+
+    // The first slot under the tree node whose total is at most f and whose estimate is below h; -1 when
+    // there is none.
+    private int Descend(int node, long f, long h)
     {
         ref var range = ref m_Tree[node];
-        if (lo + size <= from || range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
+        if (range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
         {
             return -1;
         }
-        if (size == 1)
+        if (node >= m_Leaves)
         {
-            return lo;
+            return node - m_Leaves;
         }
-        var half = size >> 1;
-        var found = FirstBeating(node << 1, lo, half, from, f, h);
-        return found >= 0 ? found : FirstBeating((node << 1) | 1, lo + half, half, from, f, h);
+        var found = Descend(node << 1, f, h);
+        return found >= 0 ? found : Descend((node << 1) | 1, f, h);
     }
 
     private void SetKeys(int slot, long f, long h)
