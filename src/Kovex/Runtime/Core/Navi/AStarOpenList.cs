@@ -23,6 +23,12 @@ internal sealed class AStarOpenList
     private int m_End;
     private int m_Count;
 
+    // The walk of the last pick, as the slots it stepped to (rising), kept valid for its first m_ChainLength
+    // steps: a change at a slot can only alter the walk from the step before that slot on, so the next
+    // pick resumes there instead of walking again from the first slot.
+    private int[] m_Chain = new int[k_InitialLeaves];
+    private int m_ChainLength;
+
     // What a tree node knows of its range of slots: the least total, the least estimate among the cells
     // with that total, and the least estimate of all. Together they rule a range out exactly whenever the
     // candidate's total is the range's least, which is where the walk spends its time.
@@ -51,6 +57,7 @@ internal sealed class AStarOpenList
         m_End = 0;
         m_FreeCount = 0;
         m_Count = 0;
+        m_ChainLength = 0;
     }
 
     /// <summary>Opens a cell with its total and estimate and returns its slot.</summary>
@@ -72,11 +79,16 @@ internal sealed class AStarOpenList
         m_CellOf[slot] = cell;
         m_Count++;
         SetKeys(slot, fCost, hCost);
+        KeepWalkBefore(slot, fCost, hCost);
         return slot;
     }
 
     /// <summary>Gives the slot's cell new keys.</summary>
-    public void Update(int slot, int fCost, int hCost) => SetKeys(slot, fCost, hCost);
+    public void Update(int slot, int fCost, int hCost)
+    {
+        SetKeys(slot, fCost, hCost);
+        KeepWalkBefore(slot, fCost, hCost);
+    }
 
     /// <summary>Empties the slot; it is the first to be taken again.</summary>
     public void Remove(int slot)
@@ -84,6 +96,51 @@ internal sealed class AStarOpenList
         m_Free[m_FreeCount++] = slot;
         m_Count--;
         SetKeys(slot, k_Empty, k_Empty);
+        // An empty slot beats nothing, so only a walk that stepped on it changes.
+        KeepWalkBefore(slot, k_Empty, k_Empty);
+    }
+
+    // Cuts the kept walk after its last step before slot when the change there alters it: the slot was a
+    // step itself, or its new keys beat that last step (and so would have been stepped to first).
+    private void KeepWalkBefore(int slot, long f, long h)
+    {
+        if (m_ChainLength == 0)
+        {
+            return;
+        }
+        // The number of steps at slots below slot.
+        int lo = 0, hi = m_ChainLength;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (m_Chain[mid] < slot)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        if (lo < m_ChainLength && m_Chain[lo] == slot)
+        {
+            m_ChainLength = lo;
+            return;
+        }
+        if (lo == 0)
+        {
+            // Before the first step: a new first occupied slot.
+            if (f != k_Empty)
+            {
+                m_ChainLength = 0;
+            }
+            return;
+        }
+        ref var before = ref m_Tree[m_Leaves + m_Chain[lo - 1]];
+        if (f <= before.minF && h < before.minH)
+        {
+            m_ChainLength = lo;
+        }
     }
 
     /// <summary>The slot the in-order walk of the pick rule ends on; the list must not be empty.</summary>
@@ -91,7 +148,11 @@ internal sealed class AStarOpenList
     {
         // The first occupied slot starts as the candidate; after it, the first slot that beats the candidate
         // is the next one, until none after it does.
-        var candidate = Descend(1, k_Empty, k_Empty);
+        if (m_ChainLength == 0)
+        {
+            m_Chain[m_ChainLength++] = Descend(1, k_Empty, k_Empty);
+        }
+        var candidate = m_Chain[m_ChainLength - 1];
         while (true)
         {
             ref var leaf = ref m_Tree[m_Leaves + candidate];
@@ -101,6 +162,7 @@ internal sealed class AStarOpenList
                 return candidate;
             }
             candidate = next;
+            m_Chain[m_ChainLength++] = candidate;
         }
     }
 
@@ -174,6 +236,7 @@ internal sealed class AStarOpenList
             tree[i] = Merge(tree[i << 1], tree[(i << 1) | 1]);
         }
         Array.Resize(ref m_CellOf, leaves);
+        Array.Resize(ref m_Chain, leaves);
         Array.Resize(ref m_Free, leaves);
         m_Tree = tree;
         m_Leaves = leaves;
