@@ -20,11 +20,10 @@ public sealed partial class AStarNavi
     private readonly AStarNode[,] m_Nodes;
     private readonly int[,] m_NodeInfos;
 
-    // The search's own state by cell (x * row + y): the node, the search that last touched the cell and,
-    // for that search, the cell's open slot (closed: -1). Stamping saves clearing the arrays per search.
+    // By cell (x * row + y): the node and the cell record the node reads and writes, where the search works.
+    // Stamping each record with the search that touched it saves clearing them per search.
     private readonly AStarNode[] m_Cells;
-    private readonly int[] m_Stamp;
-    private readonly int[] m_SlotOf;
+    private readonly AStarCell[] m_Data;
     private readonly AStarOpenList m_Open = new();
     private readonly Queue<int> m_FloodFillQueue = new();
     private int m_Search;
@@ -39,13 +38,13 @@ public sealed partial class AStarNavi
         m_Nodes = new AStarNode[m_Col, m_Row];
         m_NodeInfos = new int[m_Col, m_Row];
         m_Cells = new AStarNode[m_Col * m_Row];
-        m_Stamp = new int[m_Cells.Length];
-        m_SlotOf = new int[m_Cells.Length];
+        m_Data = new AStarCell[m_Cells.Length];
         for (var i = 0; i < m_Col; i++)
         {
             for (var j = 0; j < m_Row; j++)
             {
-                m_Cells[(i * m_Row) + j] = m_Nodes[i, j] = new AStarNode { x = i, y = j };
+                var cell = CellOf(i, j);
+                m_Cells[cell] = m_Nodes[i, j] = new AStarNode(m_Data, m_Cells, cell, i, j);
             }
         }
     }
@@ -132,15 +131,16 @@ public sealed partial class AStarNavi
             return null;
         }
         var stamp = NextStamp();
-        // Costs stay in the nodes between searches; the start is reset so that the costs of a long run of
+        // Costs stay in the cells between searches; the start is reset so that the costs of a long run of
         // searches, each starting where the last one reached, do not keep growing until they overflow.
-        start.gCost = 0;
-        start.hCost = Distance(start, goal);
-        start.parent = null;
         var startCell = CellOf(startX, startY);
-        m_Stamp[startCell] = stamp;
-        m_SlotOf[startCell] = m_Open.Add(startCell, start.fCost, start.hCost);
         var goalCell = CellOf(endX, endY);
+        ref var first = ref m_Data[startCell];
+        first.gCost = 0;
+        first.hCost = Distance(startCell, goalCell);
+        first.parent = 0;
+        first.stamp = stamp;
+        first.slot = m_Open.Add(startCell, first.gCost + first.hCost, first.hCost);
         var limit = loopTimes > 0 ? loopTimes : int.MaxValue;
         for (var pass = 0; pass < limit && m_Open.Count > 0; pass++)
         {
@@ -149,12 +149,12 @@ public sealed partial class AStarNavi
             var slot = m_Open.Pick();
             var cell = m_Open.CellAt(slot);
             m_Open.Remove(slot);
-            m_SlotOf[cell] = -1;
+            m_Data[cell].slot = -1;
             if (cell == goalCell)
             {
-                return BuildPath(start, goal);
+                return BuildPath(startCell, goalCell);
             }
-            OpenNeighbours(m_Cells[cell], goal, blockMask, stamp);
+            OpenNeighbours(cell, goalCell, blockMask, stamp);
         }
         return null;
     }
@@ -163,7 +163,7 @@ public sealed partial class AStarNavi
 
     private int CellOf(int x, int y) => (x * m_Row) + y;
 
-    private bool Blocked(int x, int y, int blockMask) => (m_Cells[CellOf(x, y)].mask & blockMask) != 0;
+    private bool Blocked(int x, int y, int blockMask) => (m_Data[CellOf(x, y)].mask & blockMask) != 0;
 
     private static void SetMask(AStarNode node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
 
@@ -173,88 +173,94 @@ public sealed partial class AStarNavi
     {
         if (m_Search == int.MaxValue)
         {
-            Array.Clear(m_Stamp);
+            for (var i = 0; i < m_Data.Length; i++)
+            {
+                m_Data[i].stamp = 0;
+            }
             m_Search = 0;
         }
         return ++m_Search;
     }
 
-    private int Distance(AStarNode from, AStarNode to)
+    private int Distance(int from, int to)
     {
         if (!b_Octile)
         {
-            return m_Handler.CalDistance(from, to);
+            return m_Handler.CalDistance(m_Cells[from], m_Cells[to]);
         }
-        var dx = Math.Abs(to.x - from.x);
-        var dy = Math.Abs(to.y - from.y);
+        var dx = Math.Abs((to / m_Row) - (from / m_Row));
+        var dy = Math.Abs((to % m_Row) - (from % m_Row));
         var min = Math.Min(dx, dy);
         return (14 * min) + (10 * (Math.Max(dx, dy) - min));
     }
 
-    private void OpenNeighbours(AStarNode current, AStarNode goal, int blockMask, int stamp)
+    private void OpenNeighbours(int current, int goal, int blockMask, int stamp)
     {
+        int cx = current / m_Row, cy = current % m_Row;
+        var currentG = m_Data[current].gCost;
         for (var dx = -1; dx <= 1; dx++)
         {
+            var nx = cx + dx;
+            if ((uint)nx >= (uint)m_Col)
+            {
+                continue;
+            }
             for (var dy = -1; dy <= 1; dy++)
             {
-                if (dx == 0 && dy == 0)
-                {
-                    continue;
-                }
-                int nx = current.x + dx, ny = current.y + dy;
-                if (!Inside(nx, ny))
+                var ny = cy + dy;
+                if ((dx == 0 && dy == 0) || (uint)ny >= (uint)m_Row)
                 {
                     continue;
                 }
                 var cell = CellOf(nx, ny);
-                var nb = m_Cells[cell];
+                ref var nb = ref m_Data[cell];
                 if ((nb.mask & blockMask) != 0)
                 {
                     continue;
                 }
-                var seen = m_Stamp[cell] == stamp;
-                if (seen && m_SlotOf[cell] < 0)
+                var seen = nb.stamp == stamp;
+                if (seen && nb.slot < 0)
                 {
                     continue;
                 }
-                if (dx != 0 && dy != 0 && Blocked(nx, current.y, blockMask) && Blocked(current.x, ny, blockMask))
+                if (dx != 0 && dy != 0 && Blocked(nx, cy, blockMask) && Blocked(cx, ny, blockMask))
                 {
                     continue;
                 }
-                var newG = current.gCost + Distance(current, nb);
+                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? 14 : 10) : Distance(current, cell));
                 if (newG < nb.gCost || !seen)
                 {
                     nb.gCost = newG;
-                    nb.hCost = Distance(nb, goal);
-                    nb.parent = current;
+                    nb.hCost = Distance(cell, goal);
+                    nb.parent = current + 1;
                     if (seen)
                     {
-                        m_Open.Update(m_SlotOf[cell], nb.fCost, nb.hCost);
+                        m_Open.Update(nb.slot, newG + nb.hCost, nb.hCost);
                     }
                     else
                     {
-                        m_Stamp[cell] = stamp;
-                        m_SlotOf[cell] = m_Open.Add(cell, nb.fCost, nb.hCost);
+                        nb.stamp = stamp;
+                        nb.slot = m_Open.Add(cell, newG + nb.hCost, nb.hCost);
                     }
                 }
             }
         }
     }
 
-    private static Stack<AStarNode> BuildPath(AStarNode start, AStarNode goal)
+    private Stack<AStarNode> BuildPath(int start, int goal)
     {
         // The path is counted first, so the one stack a search makes never has to grow.
         var length = 1;
-        for (var n = goal; n != start; n = n.parent!)
+        for (var c = goal; c != start; c = m_Data[c].parent - 1)
         {
             length++;
         }
         var path = new Stack<AStarNode>(Math.Max(k_PathCapacity, length));
-        for (var n = goal; n != start; n = n.parent!)
+        for (var c = goal; c != start; c = m_Data[c].parent - 1)
         {
-            path.Push(n);
+            path.Push(m_Cells[c]);
         }
-        path.Push(start);
+        path.Push(m_Cells[start]);
         return path;
     }
 
@@ -269,11 +275,11 @@ public sealed partial class AStarNavi
         while (m_FloodFillQueue.Count > 0)
         {
             var cell = m_FloodFillQueue.Dequeue();
-            if (m_Stamp[cell] == stamp)
+            if (m_Data[cell].stamp == stamp)
             {
                 continue;
             }
-            m_Stamp[cell] = stamp;
+            m_Data[cell].stamp = stamp;
             var n = m_Cells[cell];
             if (CanPass(n, blockMask))
             {
@@ -285,7 +291,7 @@ public sealed partial class AStarNavi
                 for (var dy = -1; dy <= 1; dy++)
                 {
                     int nx = n.x + dx, ny = n.y + dy;
-                    if (Inside(nx, ny) && m_Stamp[CellOf(nx, ny)] != stamp)
+                    if (Inside(nx, ny) && m_Data[CellOf(nx, ny)].stamp != stamp)
                     {
                         m_FloodFillQueue.Enqueue(CellOf(nx, ny));
                     }

@@ -12,10 +12,11 @@ public sealed class AStarNaviEquivalenceTests
     private const int k_Water = 2;
     private const int k_Grids = 1000;
 
-    private sealed class Manhattan : IAStarNaviHandler
+    private static int Manhattan(int x0, int y0, int x1, int y1) => (10 * Math.Abs(x1 - x0)) + (10 * Math.Abs(y1 - y0));
+
+    private sealed class ManhattanHandler : IAStarNaviHandler
     {
-        public int CalDistance(AStarNode nodeFrom, AStarNode nodeTo) =>
-            (10 * Math.Abs(nodeTo.x - nodeFrom.x)) + (10 * Math.Abs(nodeTo.y - nodeFrom.y));
+        public int CalDistance(AStarNode nodeFrom, AStarNode nodeTo) => Manhattan(nodeFrom.x, nodeFrom.y, nodeTo.x, nodeTo.y);
     }
 
     [Fact]
@@ -42,8 +43,8 @@ public sealed class AStarNaviEquivalenceTests
             }
             if (grid % 10 == 9)
             {
-                navi.SetHandler(new Manhattan());
-                oracle.SetHandler(new Manhattan());
+                navi.SetHandler(new ManhattanHandler());
+                oracle.SetDistance((a, b) => Manhattan(a.x, a.y, b.x, b.y));
             }
             // A few searches on the same pair of grids, as a walker re-plans on its level.
             for (var search = 0; search < 2; search++)

@@ -1,5 +1,3 @@
-using Kovex.Runtime.Core.Navi;
-
 namespace Kovex.Tests.Runtime.Core.Navi;
 
 /// <summary>
@@ -12,40 +10,56 @@ public sealed class ReferenceAStarNavi
 
     private readonly int m_Col;
     private readonly int m_Row;
-    private readonly AStarNode[,] m_Nodes;
+    private readonly Node[,] m_Nodes;
     private readonly int[,] m_NodeInfos;
-    private readonly HashSet<AStarNode> m_OpenSet = [];
-    private readonly HashSet<AStarNode> m_CloseSet = [];
-    private readonly Queue<AStarNode> m_FloodFillQueue = new();
-    private IAStarNaviHandler m_Handler = AStarNavi.DefaultHandler;
+    private readonly HashSet<Node> m_OpenSet = [];
+    private readonly HashSet<Node> m_CloseSet = [];
+    private readonly Queue<Node> m_FloodFillQueue = new();
+    private Func<Node, Node, int> m_Distance = Octile;
+
+    /// <summary>One cell, as the grid's nodes once were: a plain record with the search's bookkeeping.</summary>
+    public sealed class Node
+    {
+        public int x;
+        public int y;
+        public int mask;
+        public Node? parent;
+        public int gCost;
+        public int hCost;
+
+        public int fCost => gCost + hCost;
+    }
 
     /// <summary>A grid of col × row free cells (mask 0, info 0).</summary>
     public ReferenceAStarNavi(int col, int row)
     {
         m_Col = Math.Max(0, col);
         m_Row = Math.Max(0, row);
-        m_Nodes = new AStarNode[m_Col, m_Row];
+        m_Nodes = new Node[m_Col, m_Row];
         m_NodeInfos = new int[m_Col, m_Row];
         for (var i = 0; i < m_Col; i++)
         {
             for (var j = 0; j < m_Row; j++)
             {
-                m_Nodes[i, j] = new AStarNode { x = i, y = j };
+                m_Nodes[i, j] = new Node { x = i, y = j };
             }
         }
     }
 
-    /// <summary>Uses handler as the distance from now on; null is ignored.</summary>
-    public void SetHandler(IAStarNaviHandler? handler)
+    /// <summary>Uses the distance from now on.</summary>
+    public void SetDistance(Func<Node, Node, int> distance) => m_Distance = distance;
+
+    private static int Octile(Node nodeFrom, Node nodeTo)
     {
-        if (handler != null)
-        {
-            m_Handler = handler;
-        }
+        var dx = Math.Abs(nodeTo.x - nodeFrom.x);
+        var dy = Math.Abs(nodeTo.y - nodeFrom.y);
+        var min = Math.Min(dx, dy);
+        var max = Math.Max(dx, dy);
+        return (14 * min) + (10 * (max - min));
     }
 
     /// <summary>The node of cell (x, y), or null outside the grid.</summary>
-    public AStarNode? GetNode(int x, int y) => Inside(x, y) ? m_Nodes[x, y] : null;
+    public Node? GetNode(int x, int y) => Inside(x, y) ? m_Nodes[x, y] : null;
 
     /// <summary>The free per-cell value of (x, y), or 0 outside the grid.</summary>
     public int GetInfo(int x, int y) => Inside(x, y) ? m_NodeInfos[x, y] : 0;
@@ -71,13 +85,13 @@ public sealed class ReferenceAStarNavi
     }
 
     /// <summary>True when the node has none of the bits of blockMask.</summary>
-    public bool CanPass(AStarNode node, int blockMask) => (blockMask & node.mask) == 0;
+    public bool CanPass(Node node, int blockMask) => (blockMask & node.mask) == 0;
 
     /// <summary>
     /// A path from start to end, the start on top of the stack; with offsetEndIfBlock a blocked goal is first
     /// moved to the nearest free cell. Null when there is none within loopTimes passes (0 or less: no limit).
     /// </summary>
-    public Stack<AStarNode>? Find(int startX, int startY, int endX, int endY, int blockMask, bool offsetEndIfBlock, int loopTimes)
+    public Stack<Node>? Find(int startX, int startY, int endX, int endY, int blockMask, bool offsetEndIfBlock, int loopTimes)
     {
         if (offsetEndIfBlock)
         {
@@ -105,7 +119,7 @@ public sealed class ReferenceAStarNavi
     /// either cell is outside the grid, the goal cannot be reached or loopTimes passes (0 or less: no limit)
     /// were used up.
     /// </summary>
-    public Stack<AStarNode>? Find(int startX, int startY, int endX, int endY, int blockMask, int loopTimes)
+    public Stack<Node>? Find(int startX, int startY, int endX, int endY, int blockMask, int loopTimes)
     {
         var start = GetNode(startX, startY);
         var goal = GetNode(endX, endY);
@@ -118,7 +132,7 @@ public sealed class ReferenceAStarNavi
         // Costs stay in the nodes between searches; the start is reset so that the costs of a long run of
         // searches, each starting where the last one reached, do not keep growing until they overflow.
         start.gCost = 0;
-        start.hCost = m_Handler.CalDistance(start, goal);
+        start.hCost = m_Distance(start, goal);
         start.parent = null;
         m_OpenSet.Add(start);
         var limit = loopTimes > 0 ? loopTimes : int.MaxValue;
@@ -140,13 +154,13 @@ public sealed class ReferenceAStarNavi
 
     private bool Blocked(int x, int y, int blockMask) => (m_Nodes[x, y].mask & blockMask) != 0;
 
-    private static void SetMask(AStarNode node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
+    private static void SetMask(Node node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
 
     // The open set's own order decides the ties the rule leaves open: a later node wins only when it is
     // no worse in total and strictly closer to the goal.
-    private AStarNode PickCurrent()
+    private Node PickCurrent()
     {
-        AStarNode? candidate = null;
+        Node? candidate = null;
         foreach (var n in m_OpenSet)
         {
             if (candidate == null || (n.fCost <= candidate.fCost && n.hCost < candidate.hCost))
@@ -157,7 +171,7 @@ public sealed class ReferenceAStarNavi
         return candidate!;
     }
 
-    private void OpenNeighbours(AStarNode current, AStarNode goal, int blockMask)
+    private void OpenNeighbours(Node current, Node goal, int blockMask)
     {
         for (var dx = -1; dx <= 1; dx++)
         {
@@ -181,12 +195,12 @@ public sealed class ReferenceAStarNavi
                 {
                     continue;
                 }
-                var newG = current.gCost + m_Handler.CalDistance(current, nb);
+                var newG = current.gCost + m_Distance(current, nb);
                 var open = m_OpenSet.Contains(nb);
                 if (newG < nb.gCost || !open)
                 {
                     nb.gCost = newG;
-                    nb.hCost = m_Handler.CalDistance(nb, goal);
+                    nb.hCost = m_Distance(nb, goal);
                     nb.parent = current;
                     if (!open)
                     {
@@ -197,7 +211,7 @@ public sealed class ReferenceAStarNavi
         }
     }
 
-    private static Stack<AStarNode> BuildPath(AStarNode start, AStarNode goal)
+    private static Stack<Node> BuildPath(Node start, Node goal)
     {
         // The path is counted first, so the one stack a search makes never has to grow.
         var length = 1;
@@ -205,7 +219,7 @@ public sealed class ReferenceAStarNavi
         {
             length++;
         }
-        var path = new Stack<AStarNode>(Math.Max(k_PathCapacity, length));
+        var path = new Stack<Node>(Math.Max(k_PathCapacity, length));
         for (var n = goal; n != start; n = n.parent!)
         {
             path.Push(n);
@@ -217,7 +231,7 @@ public sealed class ReferenceAStarNavi
     // Breadth-first over all 8 neighbours from a blocked goal. A node may sit in the queue more than once;
     // a copy taken after the node was already closed is skipped, which keeps the order of first visits
     // (so the same cell is found) while the queue stays bounded instead of multiplying copies layer by layer.
-    private AStarNode? NearestFree(AStarNode goal, int blockMask)
+    private Node? NearestFree(Node goal, int blockMask)
     {
         m_CloseSet.Clear();
         m_FloodFillQueue.Clear();
