@@ -1,13 +1,13 @@
 namespace Kovex.Runtime.Core.Navi;
 
 /// <summary>
-/// What a grid keeps of one cell, in one flat array for the whole grid so a search reads neighbouring cells
-/// from neighbouring memory: the property bits, the costs and predecessor of the last search that reached
-/// the cell, and that search's stamp and open slot.
+/// What a search keeps of one cell, in one flat array for the whole grid so it reads neighbouring cells from
+/// neighbouring memory: the costs and predecessor of the last search that reached the cell, and that
+/// search's stamp and open slot. The property bits sit in an array of their own, the one read for every
+/// neighbour, so testing walls touches as little memory as it can.
 /// </summary>
 internal struct AStarCell
 {
-    public int mask;
     public int gCost;
     public int hCost;
 

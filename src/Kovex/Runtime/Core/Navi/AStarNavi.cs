@@ -24,6 +24,7 @@ public sealed partial class AStarNavi
     // Stamping each record with the search that touched it saves clearing them per search.
     private readonly AStarNode[] m_Cells;
     private readonly AStarCell[] m_Data;
+    private readonly int[] m_Masks;
     private readonly AStarOpenList m_Open = new();
     private readonly Queue<int> m_FloodFillQueue = new();
     private int m_Search;
@@ -39,12 +40,13 @@ public sealed partial class AStarNavi
         m_NodeInfos = new int[m_Col, m_Row];
         m_Cells = new AStarNode[m_Col * m_Row];
         m_Data = new AStarCell[m_Cells.Length];
+        m_Masks = new int[m_Cells.Length];
         for (var i = 0; i < m_Col; i++)
         {
             for (var j = 0; j < m_Row; j++)
             {
                 var cell = CellOf(i, j);
-                m_Cells[cell] = m_Nodes[i, j] = new AStarNode(m_Data, m_Cells, cell, i, j);
+                m_Cells[cell] = m_Nodes[i, j] = new AStarNode(m_Data, m_Masks, m_Cells, cell, i, j);
             }
         }
     }
@@ -137,7 +139,7 @@ public sealed partial class AStarNavi
         var goalCell = CellOf(endX, endY);
         ref var first = ref m_Data[startCell];
         first.gCost = 0;
-        first.hCost = Distance(startCell, goalCell);
+        first.hCost = Estimate(startCell, startX, startY, goalCell, endX, endY);
         first.parent = 0;
         first.stamp = stamp;
         first.slot = m_Open.Add(startCell, first.gCost + first.hCost, first.hCost);
@@ -163,7 +165,7 @@ public sealed partial class AStarNavi
 
     private int CellOf(int x, int y) => (x * m_Row) + y;
 
-    private bool Blocked(int x, int y, int blockMask) => (m_Data[CellOf(x, y)].mask & blockMask) != 0;
+    private bool Blocked(int x, int y, int blockMask) => (m_Masks[CellOf(x, y)] & blockMask) != 0;
 
     private static void SetMask(AStarNode node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
 
@@ -182,21 +184,24 @@ public sealed partial class AStarNavi
         return ++m_Search;
     }
 
-    private int Distance(int from, int to)
+    // The estimate from cell (x, y) to the goal; the octile distance is worked out from the coordinates, which
+    // saves dividing cell numbers back into them.
+    private int Estimate(int cell, int x, int y, int goal, int goalX, int goalY)
     {
         if (!b_Octile)
         {
-            return m_Handler.CalDistance(m_Cells[from], m_Cells[to]);
+            return m_Handler.CalDistance(m_Cells[cell], m_Cells[goal]);
         }
-        var dx = Math.Abs((to / m_Row) - (from / m_Row));
-        var dy = Math.Abs((to % m_Row) - (from % m_Row));
+        var dx = Math.Abs(goalX - x);
+        var dy = Math.Abs(goalY - y);
         var min = Math.Min(dx, dy);
         return (14 * min) + (10 * (Math.Max(dx, dy) - min));
     }
 
     private void OpenNeighbours(int current, int goal, int blockMask, int stamp)
     {
-        int cx = current / m_Row, cy = current % m_Row;
+        int cx = current / m_Row, cy = current - (cx * m_Row);
+        int gx = goal / m_Row, gy = goal - (gx * m_Row);
         var currentG = m_Data[current].gCost;
         for (var dx = -1; dx <= 1; dx++)
         {
@@ -213,11 +218,11 @@ public sealed partial class AStarNavi
                     continue;
                 }
                 var cell = CellOf(nx, ny);
-                ref var nb = ref m_Data[cell];
-                if ((nb.mask & blockMask) != 0)
+                if ((m_Masks[cell] & blockMask) != 0)
                 {
                     continue;
                 }
+                ref var nb = ref m_Data[cell];
                 var seen = nb.stamp == stamp;
                 if (seen && nb.slot < 0)
                 {
@@ -227,11 +232,11 @@ public sealed partial class AStarNavi
                 {
                     continue;
                 }
-                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? 14 : 10) : Distance(current, cell));
+                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? 14 : 10) : m_Handler.CalDistance(m_Cells[current], m_Cells[cell]));
                 if (newG < nb.gCost || !seen)
                 {
                     nb.gCost = newG;
-                    nb.hCost = Distance(cell, goal);
+                    nb.hCost = Estimate(cell, nx, ny, goal, gx, gy);
                     nb.parent = current + 1;
                     if (seen)
                     {

@@ -14,6 +14,7 @@ public sealed class AStarNode
     public int y;
 
     private readonly AStarCell[] m_Cells;
+    private readonly int[] m_Masks;
     private readonly AStarNode[]? m_Grid;
     private readonly int m_Cell;
     private AStarNode? m_OtherParent;
@@ -22,11 +23,13 @@ public sealed class AStarNode
     public AStarNode()
     {
         m_Cells = new AStarCell[1];
+        m_Masks = new int[1];
     }
 
-    internal AStarNode(AStarCell[] cells, AStarNode[] grid, int cell, int x, int y)
+    internal AStarNode(AStarCell[] cells, int[] masks, AStarNode[] grid, int cell, int x, int y)
     {
         m_Cells = cells;
+        m_Masks = masks;
         m_Grid = grid;
         m_Cell = cell;
         this.x = x;
@@ -36,8 +39,8 @@ public sealed class AStarNode
     /// <summary>Bit set of the cell's properties, tested against a search's block mask.</summary>
     public int mask
     {
-        get => m_Cells[m_Cell].mask;
-        set => m_Cells[m_Cell].mask = value;
+        get => m_Masks[m_Cell];
+        set => m_Masks[m_Cell] = value;
     }
 
     /// <summary>The predecessor on the best path the last search found to this cell.</summary>
