@@ -121,15 +121,7 @@ public sealed partial class ECSWorld
             // reused with a new one and no components.
             return;
         }
-        var pool = m_ComponentPools[componentID];
-        if (pool.freeCount == 0)
-        {
-            // A pool that ran dry makes a whole run of its type at once, as it did when the world was made:
-            // made together they lie side by side, so a system walking many entities reads one type from
-            // dense memory instead of components of every type made one entity at a time.
-            pool.CreatePool(k_PooledCount);
-        }
-        var component = pool.ConstructForced();
+        var component = m_ComponentPools[componentID].ConstructForced();
         component.Init();
         entity.SetSlot(componentID, component);
         m_ActionAddComponent[componentID]?.Invoke(entity);
