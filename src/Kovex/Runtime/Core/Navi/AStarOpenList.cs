@@ -12,8 +12,8 @@ internal sealed class AStarOpenList
 {
     private const int k_InitialLeaves = 64;
 
-    // An empty slot can replace nothing: its keys are above any real one.
-    private const long k_Empty = long.MaxValue;
+    // The keys of an empty slot; a range with no cell at all is marked by its cells flag, 0.
+    private const int k_Empty = int.MaxValue;
 
     private int m_Leaves = k_InitialLeaves;
     private Range[] m_Tree = NewTree(k_InitialLeaves);
@@ -34,9 +34,10 @@ internal sealed class AStarOpenList
     // candidate's total is the range's least, which is where the walk spends its time.
     private struct Range
     {
-        public long minF;
-        public long hAtMinF;
-        public long minH;
+        public int minF;
+        public int hAtMinF;
+        public int minH;
+        public int cells;
     }
 
     /// <summary>The number of open cells.</summary>
@@ -50,7 +51,7 @@ internal sealed class AStarOpenList
     {
         if (m_End > 0)
         {
-            var empty = new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty };
+            var empty = new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty, cells = 0 };
             Array.Fill(m_Tree, empty, 1, m_Leaves - 1);
             Array.Fill(m_Tree, empty, m_Leaves, m_End);
         }
@@ -78,16 +79,16 @@ internal sealed class AStarOpenList
         }
         m_CellOf[slot] = cell;
         m_Count++;
-        SetKeys(slot, fCost, hCost);
-        KeepWalkBefore(slot, fCost, hCost);
+        SetKeys(slot, fCost, hCost, 1);
+        KeepWalkBefore(slot, fCost, hCost, true);
         return slot;
     }
 
     /// <summary>Gives the slot's cell new keys.</summary>
     public void Update(int slot, int fCost, int hCost)
     {
-        SetKeys(slot, fCost, hCost);
-        KeepWalkBefore(slot, fCost, hCost);
+        SetKeys(slot, fCost, hCost, 1);
+        KeepWalkBefore(slot, fCost, hCost, true);
     }
 
     /// <summary>Empties the slot; it is the first to be taken again.</summary>
@@ -95,14 +96,14 @@ internal sealed class AStarOpenList
     {
         m_Free[m_FreeCount++] = slot;
         m_Count--;
-        SetKeys(slot, k_Empty, k_Empty);
+        SetKeys(slot, k_Empty, k_Empty, 0);
         // An empty slot beats nothing, so only a walk that stepped on it changes.
-        KeepWalkBefore(slot, k_Empty, k_Empty);
+        KeepWalkBefore(slot, k_Empty, k_Empty, false);
     }
 
     // Cuts the kept walk after its last step before slot when the change there alters it: the slot was a
     // step itself, or its new keys beat that last step (and so would have been stepped to first).
-    private void KeepWalkBefore(int slot, long f, long h)
+    private void KeepWalkBefore(int slot, int f, int h, bool occupied)
     {
         if (m_ChainLength == 0)
         {
@@ -130,14 +131,14 @@ internal sealed class AStarOpenList
         if (lo == 0)
         {
             // Before the first step: a new first occupied slot.
-            if (f != k_Empty)
+            if (occupied)
             {
                 m_ChainLength = 0;
             }
             return;
         }
         ref var before = ref m_Tree[m_Leaves + m_Chain[lo - 1]];
-        if (f <= before.minF && h < before.minH)
+        if (occupied && f <= before.minF && h < before.minH)
         {
             m_ChainLength = lo;
         }
@@ -150,7 +151,7 @@ internal sealed class AStarOpenList
         // is the next one, until none after it does.
         if (m_ChainLength == 0)
         {
-            m_Chain[m_ChainLength++] = Descend(1, k_Empty, k_Empty);
+            m_Chain[m_ChainLength++] = FirstOccupied();
         }
         var candidate = m_Chain[m_ChainLength - 1];
         while (true)
@@ -169,7 +170,7 @@ internal sealed class AStarOpenList
     // The first slot after slot whose total is at most f and whose estimate is below h; -1 when there is
     // none. The search climbs from the slot's own leaf, so a beater close behind is found in a few steps:
     // on open ground the candidate is replaced by one neighbour after another.
-    private int FirstAfter(int slot, long f, long h)
+    private int FirstAfter(int slot, int f, int h)
     {
         for (var i = m_Leaves + slot; i > 1; i >>= 1)
         {
@@ -187,10 +188,10 @@ internal sealed class AStarOpenList
 
     // The first slot under the tree node whose total is at most f and whose estimate is below h; -1 when
     // there is none.
-    private int Descend(int node, long f, long h)
+    private int Descend(int node, int f, int h)
     {
         ref var range = ref m_Tree[node];
-        if (range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
+        if (range.cells == 0 || range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
         {
             return -1;
         }
@@ -202,15 +203,29 @@ internal sealed class AStarOpenList
         return found >= 0 ? found : Descend((node << 1) | 1, f, h);
     }
 
-    private void SetKeys(int slot, long f, long h)
+    private int FirstOccupied()
+    {
+        var node = 1;
+        while (node < m_Leaves)
+        {
+            node <<= 1;
+            if (m_Tree[node].cells == 0)
+            {
+                node |= 1;
+            }
+        }
+        return node - m_Leaves;
+    }
+
+    private void SetKeys(int slot, int f, int h, int cells)
     {
         var i = m_Leaves + slot;
-        m_Tree[i] = new Range { minF = f, hAtMinF = h, minH = h };
+        m_Tree[i] = new Range { minF = f, hAtMinF = h, minH = h, cells = cells };
         for (i >>= 1; i > 0; i >>= 1)
         {
             var merged = Merge(m_Tree[i << 1], m_Tree[(i << 1) | 1]);
             ref var range = ref m_Tree[i];
-            if (merged.minF == range.minF && merged.hAtMinF == range.hAtMinF && merged.minH == range.minH)
+            if (merged.minF == range.minF && merged.hAtMinF == range.hAtMinF && merged.minH == range.minH && merged.cells == range.cells)
             {
                 // Nothing above can change either.
                 return;
@@ -224,6 +239,7 @@ internal sealed class AStarOpenList
         minF = Math.Min(a.minF, b.minF),
         hAtMinF = a.minF < b.minF ? a.hAtMinF : b.minF < a.minF ? b.hAtMinF : Math.Min(a.hAtMinF, b.hAtMinF),
         minH = Math.Min(a.minH, b.minH),
+        cells = a.cells | b.cells,
     };
 
     private void Grow()
@@ -245,7 +261,7 @@ internal sealed class AStarOpenList
     private static Range[] NewTree(int leaves)
     {
         var tree = new Range[leaves * 2];
-        Array.Fill(tree, new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty });
+        Array.Fill(tree, new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty, cells = 0 });
         return tree;
     }
 }
