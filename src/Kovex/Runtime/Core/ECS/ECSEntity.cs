@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Engine.Platform;
 
 namespace Kovex.Runtime.Core.ECS;
@@ -14,11 +13,18 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// <summary>The owning world, set once when the entity object is made.</summary>
     public readonly ECSWorld belong;
 
-    // The slots live in the world's slot blocks, one block per 256 entity objects, laid out type by type:
-    // the slots of one type for neighbouring entities sit side by side, so a system walking a group reads
-    // dense runs of references, and the entity object itself stays small.
-    private readonly ECSComponent?[] m_Block;
-    private readonly int m_Local;
+    // The first slots live inside the entity object, so a typed read with a constant id is one load from the
+    // entity rather than a hop through a separate array; a world with more types keeps the rest in an array.
+    private const int k_InlineSlots = 32;
+
+    [InlineArray(k_InlineSlots)]
+    private struct InlineSlots
+    {
+        private ECSComponent? m_Slot;
+    }
+
+    private InlineSlots m_Inline;
+    private readonly ECSComponent?[]? m_More;
     private readonly int m_SlotCount;
 
     // Groups subscribe here on every join and unsubscribe on every leave, so the list must not allocate
@@ -30,7 +36,7 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
         m_SlotCount = componentCount;
-        (m_Block, m_Local) = ECSWorld.AdoptSlots(belong, componentCount);
+        m_More = componentCount > k_InlineSlots ? new ECSComponent?[componentCount - k_InlineSlots] : null;
         this.belong = belong;
     }
 
@@ -76,16 +82,18 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
     internal void SetSlot(int componentID, ECSComponent? component) => Slot(componentID) = component;
 
-    // Out-of-range ids fail as an array index would. Past that test the place is inside the block by
-    // construction (the block holds every id below the slot count for all its 256 entities), so the read
-    // skips the array's own bounds test.
+    // Out-of-range ids fail as an array index would; with a constant id both range tests fold away but one.
     private ref ECSComponent? Slot(int componentID)
     {
         if ((uint)componentID >= (uint)m_SlotCount)
         {
             ThrowNoSlot();
         }
-        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(m_Block), (componentID << ECSWorld.k_BlockShift) | m_Local);
+        if (componentID < k_InlineSlots)
+        {
+            return ref m_Inline[componentID];
+        }
+        return ref m_More![componentID - k_InlineSlots];
     }
 
     private static void ThrowNoSlot() => throw new IndexOutOfRangeException("no component slot under that id");
@@ -97,9 +105,10 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     internal void Init()
     {
         m_ChangedHandlers.Clear();
-        for (var id = 0; id < m_SlotCount; id++)
+        ((Span<ECSComponent?>)m_Inline).Clear();
+        if (m_More != null)
         {
-            m_Block[(id << ECSWorld.k_BlockShift) | m_Local] = null;
+            Array.Clear(m_More);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class ECSEntitySlotTests
     [Theory]
     [InlineData(8)]
     [InlineData(40)]
-    public void An_entity_has_exactly_its_slots_whether_its_world_has_fewer_types_or_as_many(int slots)
+    public void An_entity_has_exactly_its_worlds_slots_inside_or_past_the_inline_ones(int slots)
     {
         var e = new ECSEntity(slots, Ids.NewWorld());
         for (var id = 0; id < slots; id++)
