@@ -134,7 +134,6 @@ public sealed class GameRoot : KovexRoot
     protected override void OnFirstFrame()
     {
         Application.TargetFrameRate = k_FrameRate;
-        ProfileModel.LoadProfile();
         // The audio service registers itself; a missing template has been logged by the loader and the
         // game goes on without sound.
         ResourcesLoader.ConstructObj("AudioManager");
@@ -149,6 +148,8 @@ public sealed class GameRoot : KovexRoot
             configManager = new ConfigManager(m_GameConfig);
             WorldExtension.configManager = configManager;
         }
+        // The profile's count is checked against the level list, so the configuration comes first.
+        ProfileModel.LoadProfile(configManager?.GetLevelConfig().levelNumber);
         var fade = ResourcesLoader.ConstructObj<FadeUPanel>("FadeEffect");
         if (fade != null)
         {

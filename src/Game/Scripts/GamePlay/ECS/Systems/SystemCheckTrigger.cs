@@ -8,6 +8,11 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Decides when a player unit enters a pipe, reaches the endpoint or touches a spike, and tells the level
 /// scene, which carries it out. A unit enters a pipe only by moving into its opening.
 /// </summary>
+/// <remarks>
+/// Order: after <see cref="SystemVelocity"/> and <see cref="SystemGravity"/>, so a pipe entry is judged on this
+/// update's velocity and falling state, and after the second <see cref="SystemCreateRes"/>, so a half shot this
+/// update is checked as well.
+/// </remarks>
 public sealed class SystemCheckTrigger : GameGroupSystem
 {
     private readonly List<EntityScript?> m_Triggers = [];
@@ -23,7 +28,7 @@ public sealed class SystemCheckTrigger : GameGroupSystem
     {
         foreach (var u in group.GetEntities())
         {
-            var view = m_Game3D.GetView(u.uid);
+            var view = ViewOf(u);
             if (view == null || !SystemCommon.IsInWorld(u))
             {
                 continue;

@@ -8,6 +8,11 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// per world update, and the falling state while it lasts. Flying, attracted, bouncing, inertial and fusing
 /// units feel no gravity.
 /// </summary>
+/// <remarks>
+/// Order: after <see cref="SystemActionMove"/> set this update's velocity, to which it adds the pull, and before
+/// <see cref="SystemVelocity"/> applies it; "in the air" is read from the bodies as this frame's physics steps
+/// left them, and the fall it ends becomes a landing in <see cref="SystemCheckFalling"/>.
+/// </remarks>
 public sealed class SystemGravity : GameGroupSystem
 {
     /// <summary>A gravity system over the units gravity pulls.</summary>
@@ -20,7 +25,7 @@ public sealed class SystemGravity : GameGroupSystem
     {
         foreach (var e in group.GetEntities())
         {
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (view != null && !e.HasComponentStateFlying() && !e.HasComponentStateAttracted()
                 && !e.HasComponentStateReflecting() && !e.HasComponentStateInertia() && !e.HasComponentStateFusing())
             {
