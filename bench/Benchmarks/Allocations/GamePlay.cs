@@ -148,7 +148,7 @@ internal sealed class GamePlay
     /// </summary>
     public static IEnumerable<int> PipeRide(GamePlay play)
     {
-        foreach (var f in play.Click(new Vector3(5.5f, 12.5f, 0), 1))
+        foreach (var f in play.Click(new Vector3(7.5f, 10.5f, 0), 1))
         {
             yield return f;
         }
@@ -156,7 +156,7 @@ internal sealed class GamePlay
         {
             yield return 0;
         }
-        foreach (var f in play.Click(new Vector3(5.5f, 12.5f, 0), 0))
+        foreach (var f in play.Click(new Vector3(7.5f, 10.5f, 0), 0))
         {
             yield return f;
         }
@@ -165,7 +165,7 @@ internal sealed class GamePlay
             yield return 0;
         }
         play.Press(Key.E, true);
-        for (var i = 0; i < 1200; i++)
+        for (var i = 0; i < 600; i++)
         {
             yield return 0;
         }

@@ -205,7 +205,15 @@ public sealed partial class AnimationStateMachine : Behaviour
                 m_Ints[i] = ps[i].type == AnimationParameterType.Int ? (int)d : d != 0 ? 1 : 0;
             }
         }
+        // Every state's binding made now, not on its first entry: a state change mid-game allocates nothing.
         m_Bindings = new ClipBinding?[m_Running.states.Count];
+        for (var i = 0; i < m_Bindings.Length; i++)
+        {
+            if (m_Running.states[i].clip is { } clip)
+            {
+                m_Bindings[i] = new ClipBinding(clip);
+            }
+        }
         EnterState(m_Running.m_DefaultState, 0f);
         return true;
     }

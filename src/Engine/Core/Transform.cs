@@ -211,16 +211,21 @@ public class Transform : Component
             return this;
         }
         var t = this;
-        foreach (var part in path.Split('/'))
+        // Walked a part at a time in place: animations look their targets up again on every state change.
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
-            if (part.Length == 0 || part == ".")
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.Length == 0 || part is ".")
             {
                 continue;
             }
             Transform? next = null;
             foreach (var c in t.m_Children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.SequenceEqual(c.SceneObject.Name))
                 {
                     next = c;
                     break;

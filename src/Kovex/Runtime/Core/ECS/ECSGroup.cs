@@ -23,7 +23,6 @@ public sealed class ECSGroup
     private readonly ECSGroupMembers m_EntitySet = new();
     private readonly Action<ECSEntity, int> m_ChangedInvoke;
     private ECSEntity[]? m_CacheEntities;
-    private readonly ECSGroupSnapshots m_Dropped = new();
 
     /// <summary>The world that made the group; its update count says when a dropped snapshot is free again.</summary>
     internal ECSWorld? m_World;
@@ -61,7 +60,7 @@ public sealed class ECSGroup
     /// <summary>
     /// The members in iteration order. The array is a snapshot shared until the next join or leave: changes
     /// during a walk do not alter it, and it is only rebuilt after membership changed. A group of a world
-    /// refills an array it dropped before once that world has begun or ended an update since, so a snapshot
+    /// refills an array its world's groups dropped before once that world has begun or ended an update since, so a snapshot
     /// stays as it is for every walk within an update, but is not for keeping across updates.
     /// </summary>
     public ECSEntity[] GetEntities()
@@ -71,7 +70,7 @@ public sealed class ECSGroup
             var count = m_EntitySet.Count;
             var entities = count == 0
                 ? Array.Empty<ECSEntity>()
-                : (m_World == null ? null : m_Dropped.Take(count, m_World.m_Updates)) ?? new ECSEntity[count];
+                : (m_World == null ? null : m_World.m_Snapshots.Take(count, m_World.m_Updates)) ?? new ECSEntity[count];
             m_EntitySet.CopyTo(entities);
             m_CacheEntities = entities;
         }
@@ -133,11 +132,12 @@ public sealed class ECSGroup
     /// <summary>True when the group has any member.</summary>
     public bool HasEntity() => m_EntitySet.Count > 0;
 
-    private void DropSnapshot()
+    /// <summary>Hands the current snapshot back to the world's store; the next walk takes a fresh one.</summary>
+    internal void DropSnapshot()
     {
         if (m_CacheEntities != null && m_World != null)
         {
-            m_Dropped.Drop(m_CacheEntities, m_World.m_Updates);
+            m_World.m_Snapshots.Drop(m_CacheEntities, m_World.m_Updates);
         }
         m_CacheEntities = null;
     }

@@ -16,12 +16,15 @@ public abstract class ECSTriSystem : ECSGroupSystem
 {
     // Queued entities by uid, which is what makes two entity references equal: a set of ints needs no
     // calls through the entity's equality for every notice.
-    private readonly HashSet<int> m_AddEntitySet = [];
-    private readonly List<ECSEntity> m_AddEntityList = [];
-    private readonly HashSet<int> m_ChangedEntitySet = [];
-    private readonly List<ECSEntity> m_ChangedEntityList = [];
-    private readonly HashSet<int> m_RemoveEntitySet = [];
-    private readonly List<ECSEntity> m_RemoveEntityList = [];
+    // Made with room for a few, so the first notices of a level played again (its systems are made anew
+    // at the load) do not grow them mid-play.
+    private const int k_QueueCapacity = 8;
+    private readonly HashSet<int> m_AddEntitySet = new(k_QueueCapacity);
+    private readonly List<ECSEntity> m_AddEntityList = new(k_QueueCapacity);
+    private readonly HashSet<int> m_ChangedEntitySet = new(k_QueueCapacity);
+    private readonly List<ECSEntity> m_ChangedEntityList = new(k_QueueCapacity);
+    private readonly HashSet<int> m_RemoveEntitySet = new(k_QueueCapacity);
+    private readonly List<ECSEntity> m_RemoveEntityList = new(k_QueueCapacity);
 
     private bool b_EnableAdd;
     private bool b_EnableChange;

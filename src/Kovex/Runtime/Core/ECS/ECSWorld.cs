@@ -34,6 +34,10 @@ public sealed partial class ECSWorld
 
     /// <summary>Counts up as every update begins and as it ends; the groups reuse dropped snapshots by it.</summary>
     internal long m_Updates;
+
+    // Member snapshots the groups dropped, shared by all of them and kept across ClearSystem, so groups made
+    // again for the next level refill them.
+    internal readonly ECSGroupSnapshots m_Snapshots = new(64);
     private int m_SystemCount;
     private DateTime m_LastDateTime;
 
@@ -202,6 +206,7 @@ public sealed partial class ECSWorld
     {
         foreach (var group in m_GroupList)
         {
+            group.DropSnapshot();
             for (var id = 0; id < m_ComponentCount; id++)
             {
                 m_ActionAddComponent[id] -= group.m_AddHandler;
