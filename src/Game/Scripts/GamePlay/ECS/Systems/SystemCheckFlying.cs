@@ -20,7 +20,9 @@ public sealed class SystemCheckFlying : GameTriSystem
     // A bounced flyer is set this far out of the spring, on the spring's face side.
     private const float k_SpringPush = 0.05f;
 
-    private readonly List<EntityScript?> m_Scripts = [];
+    // Made with room for what one query finds: the systems are made anew with each level, and a list grown
+    // mid-flight would allocate.
+    private readonly List<EntityScript?> m_Scripts = new(8);
 
     /// <summary>A flight system with the add and remove triggers.</summary>
     public SystemCheckFlying()

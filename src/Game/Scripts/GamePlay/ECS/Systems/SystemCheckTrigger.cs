@@ -15,8 +15,10 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// </remarks>
 public sealed class SystemCheckTrigger : GameGroupSystem
 {
-    private readonly List<EntityScript?> m_Triggers = [];
-    private readonly List<EntityScript?> m_Bodies = [];
+    // Made with room for what one query finds: the systems are made anew with each level, and a list grown
+    // mid-flight would allocate.
+    private readonly List<EntityScript?> m_Triggers = new(8);
+    private readonly List<EntityScript?> m_Bodies = new(8);
 
     /// <summary>A trigger system over the units that can set triggers off.</summary>
     public SystemCheckTrigger()
