@@ -26,6 +26,9 @@ public sealed partial class SceneMainGame
     private const float k_PipeWait = 1f;
     private const float k_DeathWait = 1.5f;
 
+    // The wait holds nothing but its length, so every ride yields the same one.
+    private static readonly WaitSeconds k_PipeWaitInstruction = new(k_PipeWait);
+
     /// <summary>Carries out the gameplay events 0 to 6; other ids are ignored.</summary>
     public void OnRecieveLocalEvent(int eventID, LocalEvent.IEvent? evt)
     {
@@ -111,12 +114,16 @@ public sealed partial class SceneMainGame
         var audio = AudioManager.GetInstance();
         audio?.PlaySFX(AudioType.IntoPipe);
 
-        foreach (var wait in Leg(container, pipePos, offset))
+        // The legs are walked here, not in an iterator of their own, and the wait is shared: a ride
+        // allocates nothing.
+        var dir = pipePos - (container.Position + offset);
+        for (var distance = dir.Length(); distance > k_ArriveDistance; distance = Vector3.Distance(container.Position + offset, pipePos))
         {
-            yield return wait;
+            LegStep(container, pipePos, offset, dir, distance);
+            yield return null;
         }
         container.Position = targetPos - offset;
-        yield return new WaitSeconds(k_PipeWait);
+        yield return k_PipeWaitInstruction;
 
         var targetPosExit = targetPos + (targetDir switch
         {
@@ -127,9 +134,11 @@ public sealed partial class SceneMainGame
             _ => Vector3.Zero,
         });
         audio?.PlaySFX(AudioType.IntoPipe);
-        foreach (var wait in Leg(container, targetPosExit, offset))
+        dir = targetPosExit - (container.Position + offset);
+        for (var distance = dir.Length(); distance > k_ArriveDistance; distance = Vector3.Distance(container.Position + offset, targetPosExit))
         {
-            yield return wait;
+            LegStep(container, targetPosExit, offset, dir, distance);
+            yield return null;
         }
         container.Position = targetPosExit - offset;
         yield return null;
@@ -148,28 +157,21 @@ public sealed partial class SceneMainGame
     }
 
     /// <summary>
-    /// One leg of the travel: each frame the container steps along the fixed offset it started with, by
-    /// max(distance x frame time, 0.02) times that offset. A step that would reach or pass the goal stops
-    /// on it instead, so the leg always ends however long the offset; a step past the goal would leave
-    /// the unit moving away from it for ever.
+    /// One frame's step of a leg of the travel: the container steps along the fixed offset the leg started
+    /// with (<paramref name="dir"/>), by max(distance x frame time, 0.02) times that offset. A step that would
+    /// reach or pass the goal stops on it instead, so the leg always ends however long the offset; a step
+    /// past the goal would leave the unit moving away from it for ever.
     /// </summary>
-    private static IEnumerable<object?> Leg(Engine.Core.Transform container, Vector3 goal, Vector3 offset)
+    private static void LegStep(Engine.Core.Transform container, Vector3 goal, Vector3 offset, Vector3 dir, float distance)
     {
-        var dir = goal - (container.Position + offset);
-        var distance = dir.Length();
-        while (distance > k_ArriveDistance)
+        var step = dir * MathF.Max(distance * Clock.DeltaTime, k_MinStepShare);
+        if (step.Length() >= distance)
         {
-            var step = dir * MathF.Max(distance * Clock.DeltaTime, k_MinStepShare);
-            if (step.Length() >= distance)
-            {
-                container.Position = goal - offset;
-            }
-            else
-            {
-                container.Position += step;
-            }
-            yield return null;
-            distance = Vector3.Distance(container.Position + offset, goal);
+            container.Position = goal - offset;
+        }
+        else
+        {
+            container.Position += step;
         }
     }
 
