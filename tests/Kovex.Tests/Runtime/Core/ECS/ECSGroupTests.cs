@@ -182,6 +182,26 @@ public sealed class ECSGroupTests
     }
 
     [Fact]
+    public void A_group_made_again_after_ClearSystem_refills_the_old_groups_snapshot_once_an_update_has_passed()
+    {
+        var world = Ids.NewWorld();
+        var first = world.Entity(Ids.A);
+        var second = world.Entity(Ids.A);
+        var walked = world.GetGroup([Ids.A])!.GetEntities();
+
+        // Within the same update the old snapshot may still be walked: the new group makes its own.
+        world.ClearSystem();
+        var during = world.GetGroup([Ids.A])!.GetEntities();
+        Assert.NotSame(walked, during);
+
+        world.ClearSystem();
+        world.UpdateSystems(1);
+        var again = world.GetGroup([Ids.A])!.GetEntities();
+        Assert.True(ReferenceEquals(again, walked) || ReferenceEquals(again, during), "a dropped snapshot is refilled");
+        Assert.Equal([first, second], again);
+    }
+
+    [Fact]
     public void After_ClearSystem_the_old_group_is_no_longer_kept_current()
     {
         var world = Ids.NewWorld();
