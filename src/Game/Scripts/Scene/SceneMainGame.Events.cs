@@ -27,6 +27,7 @@ public sealed partial class SceneMainGame
     private const float k_DeathWait = 1.5f;
 
     // The wait holds nothing but its length, so every ride yields the same one.
+    [Engine.Platform.KeptAcrossRuns("a wait holds only its fixed length")]
     private static readonly WaitSeconds k_PipeWaitInstruction = new(k_PipeWait);
 
     /// <summary>Carries out the gameplay events 0 to 6; other ids are ignored.</summary>
