@@ -95,41 +95,28 @@ internal sealed class DrawSystem : EngineSystem
         var quads = pass.Quads;
         quads.EnsureCapacity(quads.Count + count);
         var looks = WorldDrawers.Looks;
+        SpriteDrawLook submitted = default;
         for (var k = 0; k < count; k++)
         {
             var v = m_Keys[k].Index;
             var from = m_From[v];
-            if (from >= 0)
+            if (from < 0)
             {
-                ref readonly var l = ref looks[from];
-                quads.Add(new DrawQuad
-                {
-                    Texture = l.Texture,
-                    Source = l.Source,
-                    Destination = m_Destination[v],
-                    Origin = m_Origin[v],
-                    Rotation = l.Rotation - camRot,
-                    Color = l.Color,
-                    FlipX = l.FlipX,
-                    FlipY = l.FlipY,
-                    Clip = clip,
-                    Owner = l.Owner,
-                });
-                continue;
+                submitted = SpriteDrawLook.Of(world[-1 - from]);
             }
-            ref readonly var s = ref world[-1 - from];
+            ref readonly var l = ref from >= 0 ? ref looks[from] : ref submitted;
             quads.Add(new DrawQuad
             {
-                Texture = s.Texture,
-                Source = s.Source,
+                Texture = l.Texture,
+                Source = l.Source,
                 Destination = m_Destination[v],
                 Origin = m_Origin[v],
-                Rotation = s.Rotation - camRot,
-                Color = s.Color,
-                FlipX = s.FlipX,
-                FlipY = s.FlipY,
+                Rotation = l.Rotation - camRot,
+                Color = l.Color,
+                FlipX = l.FlipX,
+                FlipY = l.FlipY,
                 Clip = clip,
-                Owner = s.Owner,
+                Owner = l.Owner,
             });
         }
     }

@@ -15,4 +15,16 @@ internal struct SpriteDrawLook
     public bool FlipX;
     public bool FlipY;
     public object? Owner;
+
+    /// <summary>The look of a sprite submitted as such.</summary>
+    public static SpriteDrawLook Of(in WorldSprite s) => new()
+    {
+        Texture = s.Texture,
+        Source = s.Source,
+        Rotation = s.Rotation,
+        Color = s.Color,
+        FlipX = s.FlipX,
+        FlipY = s.FlipY,
+        Owner = s.Owner,
+    };
 }

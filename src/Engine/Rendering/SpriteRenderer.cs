@@ -116,16 +116,7 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
             return;
         }
         state = new SpriteDrawState { Position = s.Position, Size = s.Size, Pivot = s.Pivot, SortingOrder = s.SortingOrder, Layer = s.Layer };
-        look = new SpriteDrawLook
-        {
-            Texture = s.Texture,
-            Source = s.Source,
-            Rotation = s.Rotation,
-            Color = s.Color,
-            FlipX = s.FlipX,
-            FlipY = s.FlipY,
-            Owner = s.Owner,
-        };
+        look = SpriteDrawLook.Of(s);
     }
 
     private bool TryBuild(out WorldSprite result)
