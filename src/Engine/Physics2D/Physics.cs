@@ -58,16 +58,16 @@ public static class Physics
     public static long LibraryStepBytes => PhysicsWorld.Current?.LibraryStepBytes ?? 0;
 
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Layers.IgnoreLayerCollision(layerA, layerB, ignore);
 
     /// <summary>True when colliders on the two layers pass through each other.</summary>
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.Layers.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <summary>The layers a layer collides with (bit n: layer n).</summary>
-    public static int GetLayerCollisionMask(int layer) => World.GetLayerCollisionMask(layer);
+    public static int GetLayerCollisionMask(int layer) => World.Layers.GetLayerCollisionMask(layer);
 
     /// <summary>Sets the layers a layer collides with; the other layers' rows follow, keeping the matrix symmetric.</summary>
-    public static void SetLayerCollisionMask(int layer, int mask) => World.SetLayerCollisionMask(layer, mask);
+    public static void SetLayerCollisionMask(int layer, int mask) => World.Layers.SetLayerCollisionMask(layer, mask);
 
     // ---- ray casts ---------------------------------------------------------------------------------
 

@@ -120,7 +120,7 @@ internal sealed partial class PhysicsWorld
     {
         var layer = c.SceneObject.Layer;
         var category = (Category)(1 << layer);
-        var with = (Category)m_LayerMasks[layer];
+        var with = (Category)Layers.MaskOf(layer);
         if (fixture.CollisionCategories != category)
         {
             fixture.CollisionCategories = category;

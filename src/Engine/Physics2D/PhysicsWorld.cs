@@ -23,9 +23,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider2D> m_DirtyColliders = [];
     private readonly List<RigidBody2D> m_MassDirty = [];
     private readonly List<RigidBody2D> m_Moving = [];
-    private readonly int[] m_LayerMasks = new int[SceneObject.LayerCount];
     private bool b_AllCollidersDirty;
-    private bool b_FilterDirty;
     private bool b_NestingDirty;
     private bool b_WritingBack;
     private int m_NestedBodies;
@@ -33,7 +31,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         m_NewBodies = new BodyBlocks(m_World);
-        Array.Fill(m_LayerMasks, ~0);
         Current = this;
     }
 
@@ -47,6 +44,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public override int Order => -100;
 
     internal Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Which layers' colliders collide with which.</summary>
+    internal LayerMatrix Layers { get; } = new();
 
     internal bool QueriesHitTriggers { get; set; } = true;
 
@@ -253,8 +253,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
         m_MassDirty.Add(rb);
     }
 
-    internal void MarkFilterDirty() => b_FilterDirty = true;
-
     /// <summary>The body was given a position to move to in the next step.</summary>
     internal void MarkMoving(RigidBody2D rb) => m_Moving.Add(rb);
 
@@ -293,9 +291,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
             }
             m_DirtyColliders.Clear();
         }
-        if (b_FilterDirty)
+        if (Layers.TakeChanged())
         {
-            b_FilterDirty = false;
             foreach (var c in m_Colliders)
             {
                 if (c.m_Fixture != null)
