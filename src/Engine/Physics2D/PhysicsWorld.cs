@@ -31,6 +31,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         m_NewBodies = new BodyBlocks(m_World);
+        Queries = new PhysicsQueries(this, m_World);
         Current = this;
     }
 
@@ -45,12 +46,12 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     internal Vector2 Gravity { get; set; } = new(0, -9.81f);
 
+    /// <summary>The ray casts and overlap queries.</summary>
+    internal PhysicsQueries Queries { get; }
+
     /// <summary>Which layers' colliders collide with which.</summary>
     internal LayerMatrix Layers { get; } = new();
 
-    internal bool QueriesHitTriggers { get; set; } = true;
-
-    internal bool QueriesStartInColliders { get; set; } = true;
 
     internal int BodyCount => m_Bodies.Count;
 
