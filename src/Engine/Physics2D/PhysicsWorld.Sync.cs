@@ -36,7 +36,7 @@ internal sealed partial class PhysicsWorld
             {
                 body.Awake = true;
             }
-            WakeTouching(body);
+            BodySettings.WakeTouching(body);
         }
     }
 
@@ -89,7 +89,7 @@ internal sealed partial class PhysicsWorld
             var angle = PhysicsConvert.AngleOf(hostTransform);
             if (host.Position != at || host.Rotation != angle)
             {
-                WakeTouching(host);
+                BodySettings.WakeTouching(host);
                 host.SetTransform(ref at, angle);
             }
         }
@@ -104,7 +104,7 @@ internal sealed partial class PhysicsWorld
             c.m_BuiltShape = shape;
             if (rb != null)
             {
-                MarkMassDirty(rb);
+                BodySettings.MarkMassDirty(rb);
             }
         }
         if (fixture.IsSensor != c.IsTrigger)
@@ -136,7 +136,7 @@ internal sealed partial class PhysicsWorld
         if (c.m_Fixture != null)
         {
             var host = c.m_Host!;
-            WakeTouching(host);
+            BodySettings.WakeTouching(host);
             host.Remove(c.m_Fixture);
             c.m_Fixture = null;
         }
@@ -149,7 +149,7 @@ internal sealed partial class PhysicsWorld
         if (c.m_AttachedBody != null)
         {
             c.m_AttachedBody.m_Attached.Remove(c);
-            MarkMassDirty(c.m_AttachedBody);
+            BodySettings.MarkMassDirty(c.m_AttachedBody);
             c.m_AttachedBody = null;
         }
         if (c.m_OwnStaticBody != null)
@@ -184,7 +184,7 @@ internal sealed partial class PhysicsWorld
                 }
                 if (rb.m_Lock != null)
                 {
-                    HoldLockedAxes(rb);
+                    BodySettings.HoldLockedAxes(rb);
                 }
                 if (!body.Enabled || body.BodyType == BodyType.Static)
                 {

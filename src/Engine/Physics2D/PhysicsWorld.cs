@@ -21,7 +21,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
     private readonly List<Collider2D> m_Colliders = [];
     private readonly List<RigidBody2D> m_DirtyBodies = [];
     private readonly List<Collider2D> m_DirtyColliders = [];
-    private readonly List<RigidBody2D> m_MassDirty = [];
     private readonly List<RigidBody2D> m_Moving = [];
     private bool b_AllCollidersDirty;
     private bool b_NestingDirty;
@@ -31,6 +30,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public PhysicsWorld()
     {
         m_NewBodies = new BodyBlocks(m_World);
+        BodySettings = new BodySettings(this, m_World);
         Queries = new PhysicsQueries(this, m_World);
         Current = this;
     }
@@ -45,6 +45,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
     public override int Order => -100;
 
     internal Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    /// <summary>Carries the live bodies' settings into the simulation.</summary>
+    internal BodySettings BodySettings { get; }
 
     /// <summary>The ray casts and overlap queries.</summary>
     internal PhysicsQueries Queries { get; }
@@ -120,7 +123,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         m_Colliders.Clear();
         m_DirtyBodies.Clear();
         m_DirtyColliders.Clear();
-        m_MassDirty.Clear();
+        BodySettings.Clear();
         m_Moving.Clear();
         if (Current == this)
         {
@@ -139,7 +142,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         var t = rb.Transform;
         var p = t.Position;
         var angle = PhysicsConvert.AngleOf(t);
-        var body = m_NewBodies.Create(new AVector2(p.X, p.Y), angle, BodyTypeOf(rb.BodyType));
+        var body = m_NewBodies.Create(new AVector2(p.X, p.Y), angle, BodySettings.BodyTypeOf(rb.BodyType));
         body.Tag = rb;
         body.IgnoreGravity = true;
         rb.m_World = this;
@@ -148,7 +151,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.m_SyncedPosition = new Vector2(p.X, p.Y);
         rb.m_SyncedAngle = angle;
         rb.b_PoseDirty = false;
-        ApplySettings(rb);
+        BodySettings.Apply(rb);
         body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
         body.AngularVelocity = rb.FreezeRotation ? 0 : rb.StoredAngularVelocity * (MathF.PI / 180f);
         t.Changed += rb.m_OnTransformChanged;
@@ -174,8 +177,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
             MarkDirty(c);
         }
         rb.m_Attached.Clear();
-        RemoveLock(rb);
-        WakeTouching(body);
+        BodySettings.RemoveLock(rb);
+        BodySettings.WakeTouching(body);
         m_World.Remove(body);
         rb.Transform.Changed -= rb.m_OnTransformChanged;
         m_Bodies.Remove(rb);
@@ -244,16 +247,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
         m_DirtyBodies.Add(rb);
     }
 
-    internal void MarkMassDirty(RigidBody2D rb)
-    {
-        if (rb.b_MassDirty || rb.m_World != this)
-        {
-            return;
-        }
-        rb.b_MassDirty = true;
-        m_MassDirty.Add(rb);
-    }
-
     /// <summary>The body was given a position to move to in the next step.</summary>
     internal void MarkMoving(RigidBody2D rb) => m_Moving.Add(rb);
 
@@ -302,17 +295,6 @@ internal sealed partial class PhysicsWorld : EngineSystem
                 }
             }
         }
-        if (m_MassDirty.Count > 0)
-        {
-            foreach (var rb in m_MassDirty)
-            {
-                if (rb.b_MassDirty && rb.m_World == this)
-                {
-                    rb.b_MassDirty = false;
-                    ApplyMass(rb);
-                }
-            }
-            m_MassDirty.Clear();
-        }
+        BodySettings.ApplyMasses();
     }
 }

@@ -59,7 +59,7 @@ public sealed class RigidBody2D : Component
             if (m_BodyType != value)
             {
                 m_BodyType = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -77,7 +77,7 @@ public sealed class RigidBody2D : Component
                 return;
             }
             m_Mass = value;
-            m_World?.MarkMassDirty(this);
+            m_World?.BodySettings.MarkMassDirty(this);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class RigidBody2D : Component
             if (m_Constraints != value)
             {
                 m_Constraints = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -123,7 +123,7 @@ public sealed class RigidBody2D : Component
             if (m_CollisionDetection != value)
             {
                 m_CollisionDetection = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -141,7 +141,7 @@ public sealed class RigidBody2D : Component
             if (m_Simulated != value)
             {
                 m_Simulated = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
