@@ -17,6 +17,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World m_World = new(AVector2.Zero);
     private readonly BodyBlocks m_NewBodies;
+    private readonly ColliderFixtures m_Fixtures;
     private readonly List<RigidBody2D> m_Bodies = [];
     private readonly List<Collider2D> m_Colliders = [];
     private readonly List<RigidBody2D> m_DirtyBodies = [];
@@ -31,6 +32,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
     {
         m_NewBodies = new BodyBlocks(m_World);
         BodySettings = new BodySettings(this, m_World);
+        m_Fixtures = new ColliderFixtures(this, m_World, m_NewBodies, Layers, BodySettings);
         Queries = new PhysicsQueries(this, m_World);
         Current = this;
     }
@@ -171,7 +173,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.StoreVelocities(PhysicsConvert.ToNumerics(body.LinearVelocity), body.AngularVelocity * (180f / MathF.PI));
         foreach (var c in rb.m_Attached)
         {
-            RemoveFixture(c);
+            m_Fixtures.RemoveFixture(c);
             c.m_AttachedBody = null;
             c.m_Host = null;
             MarkDirty(c);
@@ -212,7 +214,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         {
             return;
         }
-        Detach(c);
+        m_Fixtures.Detach(c);
         c.Transform.Changed -= c.m_OnTransformChanged;
         c.SceneObject.LayerChanged -= c.m_OnLayerChanged;
         var last = m_Colliders[^1];
@@ -280,7 +282,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
                 if (c.b_Dirty && c.m_World == this)
                 {
                     c.b_Dirty = false;
-                    SyncCollider(c);
+                    m_Fixtures.SyncCollider(c);
                 }
             }
             m_DirtyColliders.Clear();
@@ -291,7 +293,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
             {
                 if (c.m_Fixture != null)
                 {
-                    ApplyFilter(c, c.m_Fixture);
+                    m_Fixtures.ApplyFilter(c, c.m_Fixture);
                 }
             }
         }
