@@ -12,7 +12,7 @@ namespace Engine.Physics2D;
 /// They keep their working state in fields (the physics library calls back into cached delegates), so they
 /// allocate nothing once the caller's lists have grown.
 /// </summary>
-internal sealed class PhysicsQueries(PhysicsWorld owner, World world)
+internal sealed class PhysicsQueries(TransformSync sync, World world)
 {
     /// <summary>Rays longer than this are cut here; hits beyond are not reported.</summary>
     internal const float MaxRayDistance = 100_000f;
@@ -48,7 +48,7 @@ internal sealed class PhysicsQueries(PhysicsWorld owner, World world)
     internal int RayCastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RayCastHit2D> results)
     {
         results.Clear();
-        owner.Sync();
+        sync.ApplyPending();
         if (!PrepareRay(origin, direction, distance, layerMask))
         {
             return 0;
@@ -65,7 +65,7 @@ internal sealed class PhysicsQueries(PhysicsWorld owner, World world)
     internal bool RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayCastHit2D hit)
     {
         hit = default;
-        owner.Sync();
+        sync.ApplyPending();
         if (!PrepareRay(origin, direction, distance, layerMask))
         {
             return false;
@@ -81,7 +81,7 @@ internal sealed class PhysicsQueries(PhysicsWorld owner, World world)
     internal int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        owner.Sync();
+        sync.ApplyPending();
         if (!PhysicsConvert.IsFinite(center) || !PhysicsConvert.IsFinite(size) || !float.IsFinite(angleDegrees))
         {
             return 0;
@@ -98,7 +98,7 @@ internal sealed class PhysicsQueries(PhysicsWorld owner, World world)
     internal int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        owner.Sync();
+        sync.ApplyPending();
         if (!PhysicsConvert.IsFinite(center) || !float.IsFinite(radius))
         {
             return 0;

@@ -47,7 +47,7 @@ public sealed class RigidBody2D : Component
     internal readonly Action<Transform> m_OnTransformChanged;
 
     /// <summary>Makes a dynamic body.</summary>
-    public RigidBody2D() => m_OnTransformChanged = _ => m_World?.MarkPoseDirty(this);
+    public RigidBody2D() => m_OnTransformChanged = _ => m_World?.Sync.MarkPoseDirty(this);
 
     /// <summary>Whether the body is moved by forces, only by code, or never.</summary>
     [TemplateField]
@@ -234,7 +234,7 @@ public sealed class RigidBody2D : Component
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        m_World?.Sync();
+        m_World?.Sync.ApplyPending();
         results.AddRange(m_Attached);
     }
 
