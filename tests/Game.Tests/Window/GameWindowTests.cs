@@ -171,26 +171,6 @@ public sealed class GameWindowTests
     private static EntityView? FusedView() =>
         Units(UnitType.Fusion).Select(View).FirstOrDefault(v => v?.container != null);
 
-    private static TView? FindView<TView>() where TView : GamePanelView, new() =>
-        Root.uiManager.Modules.OfType<GamePanel<TView>>().SingleOrDefault()?.View;
-
-    private static TView WaitFor<TView>() where TView : GamePanelView, new()
-    {
-        TView? view = null;
-        Assert.True(StepUntil(() => GameRoot.GetInstance() != null && (view = FindView<TView>()) is { } v && v.HasView(), 900), typeof(TView).Name + " never opened");
-        // The opening animation lasts a quarter second.
-        StepUntil(() => false, 20);
-        return view!;
-    }
-
-    // A real click at the control's centre; the frames after it let the press and the release arrive.
-    private static void Click(XdoWindow window, GamePanelView view, string path)
-    {
-        var c = PanelStage.Centre(view, path);
-        window.MoveTo((int)c.X, Screen.Height - (int)c.Y).Click();
-        StepUntil(() => false, 5);
-    }
-
     private static Texture Shoot(string name)
     {
         EngineRuntime.RunFrame();

@@ -1,14 +1,18 @@
 using Engine.Platform;
+using Engine.Rendering;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS;
+using Game.Scripts.Panel;
 using Game.Scripts.Scene;
+using Game.Tests.Scripts.Panel;
 using Kovex.Runtime.Core.ECS;
+using Kovex.TestSupport;
 
 namespace Game.Tests.Window;
 
-/// <summary>What the window tests ask of the running game: its level scene, its units and their views, and frames run until something holds.</summary>
+/// <summary>What the window tests ask of the running game: its level scene, its units and their views, its panels, and frames run until something holds.</summary>
 internal static class WindowGame
 {
     /// <summary>The world of the running level.</summary>
@@ -36,5 +40,27 @@ internal static class WindowGame
             EngineRuntime.RunFrame();
         }
         return condition();
+    }
+
+    /// <summary>The open panel's view of the kind, or null.</summary>
+    public static TView? FindView<TView>() where TView : GamePanelView, new() =>
+        GameRoot.GetInstance()?.uiManager.Modules.OfType<GamePanel<TView>>().SingleOrDefault()?.View;
+
+    /// <summary>Runs frames until the panel of the kind has opened and finished its opening animation.</summary>
+    public static TView WaitFor<TView>() where TView : GamePanelView, new()
+    {
+        TView? view = null;
+        Assert.True(StepUntil(() => (view = FindView<TView>()) is { } v && v.HasView(), 900), typeof(TView).Name + " never opened");
+        // The opening animation lasts a quarter second.
+        StepUntil(() => false, 20);
+        return view!;
+    }
+
+    /// <summary>A real click at the control's centre; the frames after it let the press and the release arrive.</summary>
+    public static void Click(XdoWindow window, GamePanelView view, string path)
+    {
+        var c = PanelStage.Centre(view, path);
+        window.MoveTo((int)c.X, Screen.Height - (int)c.Y).Click();
+        StepUntil(() => false, 5);
     }
 }
