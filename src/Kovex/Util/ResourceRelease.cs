@@ -22,6 +22,36 @@ internal sealed class ResourceRelease
     /// <summary>Forgets the constant paths (the service's set-up).</summary>
     internal void Restart() => m_ConstantSet = [];
 
+    internal void SetConstant(string[]? paths)
+    {
+        if (paths == null)
+        {
+            return;
+        }
+        foreach (var p in paths)
+        {
+            if (p != null)
+            {
+                m_ConstantSet.Add(p);
+            }
+        }
+    }
+
+    internal void RemoveConstant(string[]? paths)
+    {
+        if (paths == null || paths.Length == 0)
+        {
+            return;
+        }
+        foreach (var p in paths)
+        {
+            if (p != null)
+            {
+                m_ConstantSet.Remove(p);
+            }
+        }
+    }
+
     internal void ReleaseMemory(string path, bool forceReleasePool, bool forceReleaseConstant)
     {
         m_Pools.Pools.TryGetValue(path, out var pool);

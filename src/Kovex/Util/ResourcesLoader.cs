@@ -181,34 +181,14 @@ public static class ResourcesLoader
     public static void SetConstantResPath(string[]? paths)
     {
         SetUp();
-        if (paths == null)
-        {
-            return;
-        }
-        foreach (var p in paths)
-        {
-            if (p != null)
-            {
-                k_Release.ConstantSet.Add(p);
-            }
-        }
+        k_Release.SetConstant(paths);
     }
 
     /// <summary>Takes the paths out of the constant set again; null entries are skipped.</summary>
     public static void RemoveConstantResPath(string[]? paths)
     {
         SetUp();
-        if (paths == null || paths.Length == 0)
-        {
-            return;
-        }
-        foreach (var p in paths)
-        {
-            if (p != null)
-            {
-                k_Release.ConstantSet.Remove(p);
-            }
-        }
+        k_Release.RemoveConstant(paths);
     }
 
     /// <summary>
