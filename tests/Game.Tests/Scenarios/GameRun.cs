@@ -23,12 +23,13 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string m_Data;
 
-    private GameRun(string? scene, Action? setup)
+    private GameRun(string? scene, Action? setup, double framesPerSecond = 60)
     {
         m_Data = Path.Combine(Path.GetTempPath(), "kovex-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Data);
         Log = Engine.Platform.Log.Capture();
-        Runner = HeadlessRunner.Start(60, m_Data);
+        FramesPerSecond = framesPerSecond;
+        Runner = HeadlessRunner.Start(framesPerSecond, m_Data);
         Input = new ScriptedInput(Runner.Backend);
         AudioOutput.Recorder?.Clear();
         setup?.Invoke();
@@ -38,6 +39,9 @@ internal sealed class GameRun : IDisposable
         }
         FirstScene = SceneManager.ActiveScene;
     }
+
+    /// <summary>The virtual frame rate the run steps at.</summary>
+    public double FramesPerSecond { get; }
 
     /// <summary>The scene the run started in, as loaded before the first frame.</summary>
     public Engine.Scenes.Scene FirstScene { get; }
@@ -63,14 +67,20 @@ internal sealed class GameRun : IDisposable
     /// <summary>The game's world.</summary>
     public static ECSWorld World => ECSContext.World;
 
-    /// <summary>Starts a level scene on its own and runs until its units have their views.</summary>
-    public static GameRun StartLevel(string scene, Action? setup = null)
+    /// <summary>Starts a level scene on its own, at 60 frames a second unless told otherwise, and runs until its units have their views.</summary>
+    public static GameRun StartLevel(string scene, Action? setup = null, double framesPerSecond = 60)
     {
-        var run = new GameRun(scene, setup);
-        Assert.True(run.Runner.StepUntil(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), 600),
-            "the level did not load: " + string.Join("\n", run.Log.Errors));
+        var run = new GameRun(scene, setup, framesPerSecond);
+        run.UntilLevelPlays();
         return run;
     }
+
+    /// <summary>Whether the level module has loaded and its fused unit has its view: the frame a level's play counts from.</summary>
+    public bool LevelPlays => Level is { isLevelLoadFinish: true } && Units(UnitType.Fusion).Any(u => View(u) != null);
+
+    /// <summary>Runs until <see cref="LevelPlays"/> (10 s of game time at most).</summary>
+    public void UntilLevelPlays() =>
+        Assert.True(Runner.StepUntil(() => LevelPlays, (int)(10 * FramesPerSecond)), "the level did not load: " + string.Join("\n", Log.Errors));
 
     /// <summary>Starts the game's first scene and runs until the title has loaded.</summary>
     public static GameRun StartGame()

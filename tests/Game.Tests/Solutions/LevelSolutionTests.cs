@@ -16,36 +16,47 @@ public sealed class LevelSolutionTests
     private static readonly string k_Levels = Path.Combine(
         LevelFiles.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository"), "levels");
 
-    // After the last step, the time the script may still take to end the level (a pull or a flight under way).
-    private const int k_AfterLastStep = 60 * 30;
+    // After the last step, the game time the script may still take to end the level (a pull or a flight under way).
+    private const double k_AfterLastStep = 30;
 
-    /// <summary>Each level of the configuration, by id.</summary>
-    public static TheoryData<int> LevelIds() => [.. Enumerable.Range(0, k_Config.GetLevelConfig().levelNumber)];
+    /// <summary>Each level of the configuration, by id, at a low, the desktop's and a high frame rate.</summary>
+    public static TheoryData<int, int> LevelIdsAndFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        for (var id = 0; id < k_Config.GetLevelConfig().levelNumber; id++)
+        {
+            foreach (var fps in (int[])[30, 60, 144])
+            {
+                data.Add(id, fps);
+            }
+        }
+        return data;
+    }
 
     internal static LevelSolution SolutionOf(string level) => LevelSolution.Load(Path.Combine(k_Levels, level + ".solution"));
 
     [Theory]
-    [MemberData(nameof(LevelIds))]
-    public void The_solution_takes_the_fused_unit_to_the_endpoint(int id)
+    [MemberData(nameof(LevelIdsAndFrameRates))]
+    public void The_solution_played_by_game_time_takes_the_fused_unit_to_the_endpoint_at_any_frame_rate(int id, int fps)
     {
         RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
         RuntimeModel.Ins.IsFirstGame = false;
         var name = RuntimeModel.Ins.currentLevelName ?? throw new InvalidOperationException("no level name for id " + id);
         var solution = SolutionOf(name);
-        using var run = GameRun.StartLevel(name);
+        using var run = GameRun.StartLevel(name, framesPerSecond: fps);
         var module = run.Level;
         var start = SolutionPlayer.Schedule(run, solution);
         var trace = (Environment.GetEnvironmentVariable("KOVEX_SOLUTION_TRACE") ?? "").Split(',').Contains(name);
         var ended = run.Runner.StepUntil(() =>
         {
-            if (trace && (run.Next - start) % 30 == 0)
+            if (trace && (run.Next - start) % (fps / 2) == 0)
             {
                 Console.WriteLine($"{name} {run.Next - start}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
                     .SelectMany(run.Units).Where(u => run.View(u) != null).Select(u => $"{u.GetUnitType()} {run.At(u).X:F2},{run.At(u).Y:F2} {Flags(u)}")));
             }
             return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
-        }, (int)solution.LastFrame + k_AfterLastStep);
-        Assert.True(ended, $"{name}: the solution never reached the endpoint");
+        }, (int)Math.Ceiling(((solution.LastFrame / LevelSolution.FramesPerSecond) + k_AfterLastStep) * fps));
+        Assert.True(ended, $"{name} at {fps} fps: the solution never reached the endpoint");
         Assert.Equal(0, GameRun.Played("GameOver"));
         var last = id == k_Config.GetLevelConfig().levelNumber - 1;
         Assert.Equal(1, GameRun.Played(last ? "GameWin" : "NextLevel"));

@@ -4,8 +4,8 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>
-/// Makes units without ground under their feet fall: a fixed pull added to their vertical velocity once
-/// per world update, and the falling state while it lasts. Flying, attracted, bouncing, inertial and fusing
+/// Makes units without ground under their feet fall: a fixed pull per second of game time added to their
+/// vertical velocity (the same at any frame rate), and the falling state while it lasts. Flying, attracted, bouncing, inertial and fusing
 /// units feel no gravity.
 /// </summary>
 public sealed class SystemGravity : GameGroupSystem
@@ -28,7 +28,7 @@ public sealed class SystemGravity : GameGroupSystem
                 {
                     e.AddComponentVelocity();
                     var v = e.GetVelocity();
-                    v.Y += Const.Gravity;
+                    v.Y += Const.Gravity * Const.ReferenceFrames(deltaTime);
                     e.SetVelocity(v);
                     e.AddComponentStateFalling();
                     continue;
