@@ -6,10 +6,11 @@ using Examples.Level;
 using Examples.Tests.Support;
 using Examples.UI;
 using Kovex.Runtime.View;
+using Xunit.Abstractions;
 
 namespace Examples.Tests;
 
-public sealed class TestRootTests
+public sealed class TestRootTests(ITestOutputHelper output)
 {
     private static string ShotFolder(string name) => Path.Combine(AppContext.BaseDirectory, "screenshots", name);
 
@@ -31,6 +32,7 @@ public sealed class TestRootTests
     {
         using var run = HeadlessRunner.Start();
         Assert.Null(SceneManager.LoadScene(ExampleRoad.SceneName));
+        output.WriteLine("phase: the root is created");
         // No frame has run: everything below happened when the root's object was created.
         var root = TestRoot.GetInstance()!;
         Assert.NotNull(root.alertDialog);
@@ -44,6 +46,7 @@ public sealed class TestRootTests
         Assert.All(effect.Effects, e => Assert.False(e.SceneObject.ActiveSelf));
         Assert.Null(root.sceneManager.MainSceneModule);
 
+        output.WriteLine("phase: the first tick");
         run.Step(1);
         var scene1 = Assert.IsType<LogicLevelTest1>(root.sceneManager.MainSceneModule);
         Assert.True(scene1.IsAlive());

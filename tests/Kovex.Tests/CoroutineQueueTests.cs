@@ -6,6 +6,9 @@ using Engine.Time;
 
 namespace Kovex.Tests;
 
+// Over 300 lines on purpose: every case here reads one log of task starts, ends and callbacks written by
+// the same two helpers, and the cases (order, priority chains, re-entry, dispose, failures, a restart,
+// the debug log) are one queue's rules seen from each side; split apart they would each carry the helpers.
 public sealed class CoroutineQueueTests
 {
     private readonly List<string> m_Log = [];

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Kovex.TestSupport;
 
 /// <summary>
@@ -7,11 +9,14 @@ namespace Kovex.TestSupport;
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowFactAttribute()
+    public WindowFactAttribute([CallerFilePath] string file = "", [CallerMemberName] string test = "")
     {
         if (WindowGuard.SkipReason is { } reason)
         {
             Skip = reason;
+            // The runner's summary at its default verbosity names a skipped test but not why: the name carries
+            // the reason so that a run without a display says why its window tests did not run.
+            DisplayName = Path.GetFileNameWithoutExtension(file) + "." + test + " — " + reason;
         }
     }
 }

@@ -50,13 +50,25 @@ internal static class LevelFiles
         return files;
     }
 
-    /// <summary>Builds everything from the repository and writes it below assetsRoot; returns the paths written.</summary>
-    public static List<string> WriteAll(string repo, string assetsRoot, List<string> errors)
+    /// <summary>The name prefix of the test levels, which the game never reaches.</summary>
+    public const string FixturePrefix = "Test_";
+
+    /// <summary>
+    /// Whether a file the tool makes is a test fixture: a test level's scene or asset goes below the tests'
+    /// fixture folder (tests/Assets), under the same resource path, since assets/ holds only what ships.
+    /// </summary>
+    public static bool IsFixture(string relativePath) => Path.GetFileName(relativePath).StartsWith(FixturePrefix, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Builds everything from the repository and writes it below assetsRoot, the test levels' files below
+    /// fixturesRoot; returns the paths written.
+    /// </summary>
+    public static List<string> WriteAll(string repo, string assetsRoot, string fixturesRoot, List<string> errors)
     {
         var written = new List<string>();
         foreach (var (rel, text) in BuildAll(repo, Path.Combine(repo, "assets"), errors))
         {
-            var path = Path.Combine(assetsRoot, rel);
+            var path = Path.Combine(IsFixture(rel) ? fixturesRoot : assetsRoot, rel);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllText(path, text);
             written.Add(path);

@@ -44,7 +44,8 @@ public sealed class AnimationControllerTests
         var fade = Assets.Load<AnimationController>("Animation/FadePanel")!;
         Assert.Equal(["FadeIn", "FadeOut"], fade.parameters.Select(p => p.name));
         Assert.All(fade.parameters, p => Assert.Equal(AnimationParameterType.Trigger, p.type));
-        Assert.True(fade.StateIndex("FadeInIdle") >= 0 && fade.StateIndex("FadeOutIdle") >= 0);
+        Assert.True(fade.StateIndex("FadeInIdle") >= 0);
+        Assert.True(fade.StateIndex("FadeOutIdle") >= 0);
 
         // Controllers are handed out by name through templates that carry a state machine.
         var carrier = Assets.Load<SceneObject>("AnimatorAtlas/UIOpenClose")!;

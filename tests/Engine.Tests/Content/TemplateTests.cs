@@ -3,21 +3,24 @@ using Engine.Content;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Engine.Tests.Content;
 
-public sealed class TemplateTests
+public sealed class TemplateTests(ITestOutputHelper output)
 {
     [Fact]
     public void Template_round_trip_keeps_values_and_points_references_into_the_copy()
     {
         using var run = HeadlessRunner.Start();
         TemplateProbe.Events.Clear();
+        output.WriteLine("phase: the template loads");
         var template = Assets.Load<SceneObject>("Tests/Core/Probe");
         Assert.NotNull(template);
         Assert.Null(template.Scene);
         Assert.Empty(TemplateProbe.Events); // templates never run hooks
 
+        output.WriteLine("phase: the copy keeps the values");
         var copy = SceneObject.Instantiate(template);
         Assert.Equal("Probe(Clone)", copy.Name);
         Assert.Equal(3, copy.Layer);
@@ -29,6 +32,7 @@ public sealed class TemplateTests
         Assert.True(probe.Flag);
         Assert.Equal([1, 2, 3], probe.numbers);
 
+        output.WriteLine("phase: the references point into the copy");
         var body = copy.Find("Body")!;
         var head = copy.Find("Body/Head")!;
         Assert.Same(head, probe.target);
@@ -38,16 +42,19 @@ public sealed class TemplateTests
         Assert.Equal(new Vector3(2, 2, 1), head.Transform.LocalScale);
         Assert.Equal(90f, head.Transform.LocalEulerAngles.Z, 3);
 
+        output.WriteLine("phase: the inactive child");
         // The inactive child's behaviour is not created until it is switched on.
         Assert.Equal(["created Probe(Clone) target=Head"], TemplateProbe.Events);
         body.SetActive(true);
         Assert.Equal("created Body target=Probe(Clone)", TemplateProbe.Events[1]);
 
+        output.WriteLine("phase: a second copy");
         // A second copy shares nothing with the first.
         var copy2 = SceneObject.Instantiate(template);
         Assert.NotSame(probe.points, copy2.GetComponent<TemplateProbe>()!.points);
         Assert.Same(copy2.Find("Body/Head"), copy2.GetComponent<TemplateProbe>()!.target);
 
+        output.WriteLine("phase: a copy of a live object");
         // Instancing a live object copies it the same way.
         var again = SceneObject.Instantiate(copy);
         Assert.Equal("Probe(Clone)(Clone)", again.Name);

@@ -68,7 +68,8 @@ public sealed class InputTests
         Assert.Equal([false, false, true, false, true, false, false, false, true, false], a.Select(x => x.hUp));
         Assert.Equal([1f, 1f, 1f, 1f, 0f, 0f, 1f, 1f, -1f, -1f], a.Select(x => x.h));
         Assert.Equal([true, true, true, true, false, false, true, true, true, true], a.Select(x => x.hHeld));
-        Assert.All(a, x => Assert.False(x.vUp || x.vHeld));
+        Assert.All(a, x => Assert.False(x.vUp));
+        Assert.All(a, x => Assert.False(x.vHeld));
     }
 
     [Fact]

@@ -3,10 +3,11 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
 using static Engine.Tests.Physics2D.PhysicsFixtures;
+using Xunit.Abstractions;
 
 namespace Engine.Tests.Physics2D;
 
-public sealed class PhysicsQueryTests
+public sealed class PhysicsQueryTests(ITestOutputHelper output)
 {
     [Fact]
     public void Ray_reports_every_hit_nearest_first_filtered_by_mask_and_mapped_to_the_body()
@@ -23,6 +24,7 @@ public sealed class PhysicsQueryTests
         part.Transform.SetParent(unit.Transform, false);
         part.AddComponent<CircleCollider2D>().Radius = 0.5f;
 
+        output.WriteLine("phase: every hit, nearest first");
         var hits = Physics.RayCastAll(Vector2.Zero, new Vector2(10, 0), 20, Mask(3));
 
         Assert.Equal(["unit", "zone", "wall"], hits.Select(h => h.SceneObject.Name));
@@ -33,9 +35,11 @@ public sealed class PhysicsQueryTests
         Assert.Equal(new Vector2(-1, 0), hits[2].Normal);
         Assert.Equal(new Vector2(8.5f, 0), hits[2].Point);
 
+        output.WriteLine("phase: the mask and the length");
         Assert.Equal(["unit", "zone", "hidden", "wall"], Physics.RayCastAll(Vector2.Zero, Vector2.UnitX).Select(h => h.SceneObject.Name));
         Assert.Equal(2, Physics.RayCastAll(Vector2.Zero, Vector2.UnitX, 6, Mask(3)).Length);
 
+        output.WriteLine("phase: the array and list forms");
         // The array form keeps the nearest hits when it is too short; the list form is cleared first.
         var two = new RayCastHit2D[2];
         Assert.Equal(2, Physics.RayCastAll(Vector2.Zero, Vector2.UnitX, 20, Mask(3, 5), two));
@@ -44,6 +48,7 @@ public sealed class PhysicsQueryTests
         Assert.Equal(3, Physics.RayCastAll(Vector2.Zero, Vector2.UnitX, 20, Mask(3), list));
         Assert.Equal(3, list.Count);
 
+        output.WriteLine("phase: the first hit");
         // First hit: the nearest one that the mask lets through.
         Assert.True(Physics.RayCast(new Vector2(3, 0), Vector2.UnitX, 20, Mask(5), out var first));
         Assert.Same(hidden, first.SceneObject);

@@ -3,10 +3,11 @@ using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
 using Engine.Content;
+using Xunit.Abstractions;
 
 namespace Engine.Tests.Physics2D;
 
-public sealed class PhysicsTemplateTests
+public sealed class PhysicsTemplateTests(ITestOutputHelper output)
 {
     [Fact]
     public void A_template_body_is_read_copied_on_instancing_and_simulated_per_instance()
@@ -17,6 +18,7 @@ public sealed class PhysicsTemplateTests
         var a = SceneObject.Instantiate(template, new Vector3(0, 0, 0), Quaternion.Identity);
         var b = SceneObject.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
 
+        output.WriteLine("phase: the body and colliders are read");
         var rb = b.GetComponent<RigidBody2D>()!;
         Assert.Equal(100000, rb.Mass);
         Assert.Equal(0, rb.GravityScale);
@@ -37,6 +39,7 @@ public sealed class PhysicsTemplateTests
         // The template itself is not live: it has no body in the world.
         Assert.False(template.GetComponent<RigidBody2D>()!.IsInWorld);
 
+        output.WriteLine("phase: each copy moves on its own");
         // Each copy moves on its own; x stays frozen, y follows the velocity.
         a.GetComponent<RigidBody2D>()!.Velocity = new Vector2(3, -1);
         run.Step(31);
@@ -44,6 +47,7 @@ public sealed class PhysicsTemplateTests
         Assert.Equal(-0.5f, a.Transform.Position.Y, 3);
         Assert.Equal(new Vector3(5, 0, 0), b.Transform.Position);
 
+        output.WriteLine("phase: hits name their copy");
         // Hits on either collider of a copy name that copy's root; the sensor is a trigger on layer 4.
         var hits = Physics.RayCastAll(new Vector2(5, 3), new Vector2(0, -1), 5, LayerMask.FromLayers(3, 4));
         Assert.Equal(["Sensor", "Crate(Clone)"], hits.Select(h => h.Collider.Name));

@@ -46,7 +46,11 @@ public sealed class CameraRigTests
         }
         // One frame of 1/60 s closes 1 - e^(-1/12) of the 4-unit gap.
         Assert.Equal(3f + (4f * (1f - MathF.Exp(-1f / 60f / 0.2f))), xs[0], 4);
-        Assert.True(xs.Zip(xs.Skip(1)).All(p => p.Second > p.First && p.Second <= 7f), "the camera moves steadily toward the target without overshooting");
+        Assert.All(xs.Zip(xs.Skip(1)), p =>
+        {
+            Assert.True(p.Second > p.First, $"the camera moves steadily toward the target: {p.First} then {p.Second}");
+            Assert.True(p.Second <= 7f, $"the camera does not overshoot the target at 7: {p.Second}");
+        });
         Assert.Equal(7f, xs[^1], 1);
         Assert.Equal(-10f, cam.Transform.Position.Z);
     }

@@ -124,7 +124,8 @@ public sealed class RoutineTests
             var a = host.StartRoutine(Outer());
             var b = host.StartRoutine(Outer());
             host.StopAllRoutines();
-            Assert.True(a.IsDone && b.IsDone);
+            Assert.True(a.IsDone);
+            Assert.True(b.IsDone);
         }
     }
 

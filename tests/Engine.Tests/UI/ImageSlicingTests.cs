@@ -33,7 +33,14 @@ public sealed class ImageSlicingTests
         Assert.Contains(quads, q => q.Destination == new Rect(left + 390, bottom + 185, 10, 15) && q.Source == new Rect(40, 20, 10, 15));
         // The middle stretches over the rest.
         Assert.Contains(quads, q => q.Destination == new Rect(left + 10, bottom + 5, 380, 180) && q.Source == new Rect(20, 35, 20, 20));
-        Assert.All(quads, q => Assert.True(q.Source.X >= 10 && q.Source.XMax <= 50 && q.Source.Y >= 20 && q.Source.YMax <= 60));
+        Assert.All(quads, q =>
+        {
+            // Every source stays inside the sprite's 40 x 40 at (10, 20).
+            Assert.InRange(q.Source.X, 10, 50);
+            Assert.InRange(q.Source.XMax, 10, 50);
+            Assert.InRange(q.Source.Y, 20, 60);
+            Assert.InRange(q.Source.YMax, 20, 60);
+        });
     }
 
     [Fact]
@@ -41,7 +48,11 @@ public sealed class ImageSlicingTests
     {
         var quads = Draw(new Vector2(10, 100), new Vector4(10, 10, 10, 10));
         Assert.Equal(10f, quads.Where(q => q.Destination.Y == 270).Sum(q => q.Destination.Width), 3);
-        Assert.All(quads, q => Assert.True(q.Destination.Width >= 0 && q.Destination.Height >= 0));
+        Assert.All(quads, q =>
+        {
+            Assert.True(q.Destination.Width >= 0, $"width of {q.Destination}");
+            Assert.True(q.Destination.Height >= 0, $"height of {q.Destination}");
+        });
 
         var whole = Assert.Single(Draw(new Vector2(300, 100), Vector4.Zero));
         Assert.Equal(new Rect(10, 20, 40, 40), whole.Source);

@@ -34,7 +34,8 @@ public sealed class TextTests
     {
         using var log = Log.Capture();
         var font = FontLocator.FindDefault(["/nonexistent/a.ttf", ChineseFont + "#0"]);
-        Assert.True(font.HasGlyph('中') && font.HasGlyph('A'));
+        Assert.True(font.HasGlyph('中'));
+        Assert.True(font.HasGlyph('A'));
         Assert.Empty(log.Warnings);
 
         var builtin = FontLocator.FindDefault(["/nonexistent/a.ttf", "/nonexistent/b.ttc#1"]);
@@ -95,7 +96,8 @@ public sealed class TextTests
         Assert.All(quads, q => Assert.Same(text.ActiveFont.AtlasPages[0], q.Texture));
         Assert.Equal([new Color(0, 1, 0, 0.5f), new Color(1, 0, 0, 0.5f), new Color(1, 0, 0, 0.5f), new Color(0, 1, 0, 0.5f)], quads.Select(q => q.Color));
         // Left to right on one baseline, inside the rectangle's top.
-        Assert.True(quads[0].Destination.X < quads[1].Destination.X && quads[1].Destination.X < quads[2].Destination.X);
+        Assert.True(quads[0].Destination.X < quads[1].Destination.X);
+        Assert.True(quads[1].Destination.X < quads[2].Destination.X);
         Assert.All(quads, q => Assert.InRange(q.Destination.YMax, 320 - 50, 320 + 50));
         // The glyphs are in the atlas: its pixels under the first quad are not all clear.
         var page = text.ActiveFont.AtlasPages[0];

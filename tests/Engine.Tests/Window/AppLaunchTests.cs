@@ -69,11 +69,17 @@ public sealed class AppLaunchTests
         Assert.True(shot != null, "no screenshot; the app said:\n" + output);
         Assert.Equal((1136, 640), (shot.Width, shot.Height));
         var panel = Pixels.At(shot, 255, 320);
-        Assert.True(panel.r > 220 && panel.g > 200 && panel.b > 160, $"the agreement panel's cream at (255, 320) is {panel}; the app said:\n" + output);
+        var cream = $"the agreement panel's cream at (255, 320) is {panel}; the app said:\n" + output;
+        Assert.True(panel.r > 220, "red: " + cream);
+        Assert.True(panel.g > 200, "green: " + cream);
+        Assert.True(panel.b > 160, "blue: " + cream);
         var agree = Pixels.At(shot, 620, 174);
-        Assert.True(agree.g > agree.r + 30 && agree.g > agree.b + 30, $"the agree button's green at (620, 174) is {agree}");
+        Assert.True(agree.g > agree.r + 30, $"green over red: the agree button's green at (620, 174) is {agree}");
+        Assert.True(agree.g > agree.b + 30, $"green over blue: the agree button's green at (620, 174) is {agree}");
         var backdrop = Pixels.At(shot, 100, 600);
-        Assert.True(backdrop.r < 90 && backdrop.g < 90 && backdrop.b < 120, $"the dimmed backdrop at (100, 600) is {backdrop}");
+        Assert.True(backdrop.r < 90, $"red: the dimmed backdrop at (100, 600) is {backdrop}");
+        Assert.True(backdrop.g < 90, $"green: the dimmed backdrop at (100, 600) is {backdrop}");
+        Assert.True(backdrop.b < 120, $"blue: the dimmed backdrop at (100, 600) is {backdrop}");
     }
 
     [WindowFact]

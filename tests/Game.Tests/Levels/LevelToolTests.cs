@@ -10,6 +10,7 @@ public sealed class LevelToolTests
 {
     private static readonly string k_Repo = LevelFiles.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository");
     private static readonly string k_Assets = Path.Combine(k_Repo, "assets");
+    private static readonly string k_Fixtures = Path.Combine(k_Repo, "tests", "Assets");
 
     private static readonly Dictionary<string, int> k_Kinds = new()
     {
@@ -24,14 +25,19 @@ public sealed class LevelToolTests
         Assert.Empty(errors);
         foreach (var (rel, text) in files)
         {
-            var committed = Path.Combine(k_Assets, rel);
-            Assert.True(File.Exists(committed) && File.ReadAllText(committed) == text,
-                $"assets/{rel} is stale: run dotnet run --project tools/levels");
+            var root = LevelFiles.IsFixture(rel) ? k_Fixtures : k_Assets;
+            var committed = Path.Combine(root, rel);
+            var stale = $"{Path.GetRelativePath(k_Repo, committed)} is stale: run dotnet run --project tools/levels";
+            Assert.True(File.Exists(committed), stale);
+            Assert.True(File.ReadAllText(committed) == text, stale);
         }
+        // A test level ships nothing: its files are fixtures, and no shipped level is among them.
+        Assert.Empty(Directory.GetFiles(k_Assets, LevelFiles.FixturePrefix + "*", SearchOption.AllDirectories));
+        Assert.All(Directory.GetFiles(Path.Combine(k_Fixtures, "LevelAsset")), f => Assert.True(LevelFiles.IsFixture(f), f));
         // Every level of the configuration has its source, and no compiled level is left without one.
         var config = LevelCompiler.ReadUnitKinds(File.ReadAllText(Path.Combine(k_Assets, "GameConfig.json")));
         Assert.NotEmpty(config);
-        var compiled = Directory.GetFiles(Path.Combine(k_Assets, "LevelAsset"), "*.json").Select(Path.GetFileNameWithoutExtension);
+        var compiled = CompiledLevels().Select(Path.GetFileNameWithoutExtension);
         var sources = Directory.GetFiles(Path.Combine(k_Repo, "levels"), "*" + LevelFiles.SourceExtension).Select(Path.GetFileNameWithoutExtension);
         Assert.Equal(sources.Order(), compiled.Order());
     }
@@ -40,7 +46,7 @@ public sealed class LevelToolTests
     public void Every_compiled_level_loads_without_a_logged_problem()
     {
         using var log = Log.Capture();
-        foreach (var file in Directory.GetFiles(Path.Combine(k_Assets, "LevelAsset"), "*.json"))
+        foreach (var file in CompiledLevels())
         {
             var asset = Assets.Load<LevelAsset>("LevelAsset/" + Path.GetFileNameWithoutExtension(file));
             Assert.NotNull(asset);
@@ -48,6 +54,10 @@ public sealed class LevelToolTests
         }
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
     }
+
+    // The level assets the game ships and the test levels' beside them in the fixtures.
+    private static IEnumerable<string> CompiledLevels() =>
+        new[] { k_Assets, k_Fixtures }.SelectMany(root => Directory.GetFiles(Path.Combine(root, "LevelAsset"), "*.json"));
 
     [Fact]
     public void A_grid_becomes_merged_colliders_tiles_units_and_pipe_pairs()

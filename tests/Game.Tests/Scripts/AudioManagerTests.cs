@@ -82,16 +82,19 @@ public sealed class AudioManagerTests
         var service = StartService();
         Assert.True(service.SceneObject.IsKeptAcrossLoads);
         Assert.Equal(("BGM", "AmbientBGM"), (service.BgmSource!.SceneObject.Name, service.AmbientSource!.SceneObject.Name));
-        Assert.True(service.BgmSource.SceneObject.IsKeptAcrossLoads && service.AmbientSource.SceneObject.IsKeptAcrossLoads);
+        Assert.True(service.BgmSource.SceneObject.IsKeptAcrossLoads);
+        Assert.True(service.AmbientSource.SceneObject.IsKeptAcrossLoads);
 
         service.PlayTitleBGM();
         Assert.Same(service.titleBGM, service.BgmSource.Clip);
         service.PlayGameplayBGM2();
         Assert.Same(service.gameplayBGM2, service.BgmSource.Clip);
-        Assert.True(service.BgmSource.Loop && service.BgmSource.IsPlaying);
+        Assert.True(service.BgmSource.Loop);
+        Assert.True(service.BgmSource.IsPlaying);
 
         service.PlayAmbientBGM(true);
-        Assert.True(service.AmbientSource.Loop && service.AmbientSource.IsPlaying);
+        Assert.True(service.AmbientSource.Loop);
+        Assert.True(service.AmbientSource.IsPlaying);
         Assert.Same(service.ambientBGM, service.AmbientSource.Clip);
         service.PlayAmbientBGM(false);
         Assert.True(service.AmbientSource.IsPaused);

@@ -33,7 +33,8 @@ public sealed class AudioWindowTests
             {
                 EngineRuntime.RunFrame();
             }
-            Assert.True(service.BgmSource!.IsPlaying && service.AmbientSource!.IsPlaying);
+            Assert.True(service.BgmSource!.IsPlaying);
+            Assert.True(service.AmbientSource!.IsPlaying);
             Assert.Equal(2, service.AudioPool!.usedCount);
             Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
             Console.WriteLine(log.Warnings.Any(w => w.Contains("no sound device")) ? "no sound device: the sounds were silent" : "the sounds went to the sound device");

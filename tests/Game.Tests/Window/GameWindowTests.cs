@@ -205,7 +205,11 @@ public sealed class GameWindowTests
     private static void AssertCream(Texture shot, Vector2 px, string what)
     {
         var p = Pixels.At(shot, (int)px.X, (int)px.Y);
-        Assert.True(p.r > 220 && p.g > 200 && p.b > 160 && p.r >= p.b, $"expected {what} in cream at {px}, got {p}");
+        var why = $"expected {what} in cream at {px}, got {p}";
+        Assert.True(p.r > 220, "red: " + why);
+        Assert.True(p.g > 200, "green: " + why);
+        Assert.True(p.b > 160, "blue: " + why);
+        Assert.True(p.r >= p.b, "red over blue: " + why);
     }
 
     private static void AssertGreen(Texture shot, GamePanelView view, string path) =>

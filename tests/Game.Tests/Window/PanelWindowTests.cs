@@ -99,7 +99,11 @@ public sealed class PanelWindowTests
     private static void AssertCream(Texture shot, Vector2 px)
     {
         var p = At(shot, px);
-        Assert.True(p.r > 220 && p.g > 200 && p.b > 160 && p.r >= p.b, $"expected the cream panel at {px}, got {p}");
+        var why = $"expected the cream panel at {px}, got {p}";
+        Assert.True(p.r > 220, "red: " + why);
+        Assert.True(p.g > 200, "green: " + why);
+        Assert.True(p.b > 160, "blue: " + why);
+        Assert.True(p.r >= p.b, "red over blue: " + why);
     }
 
     /// <summary>The button's face has its colour a little off its centre, and its label or icon is drawn in light pixels on it.</summary>
@@ -126,7 +130,11 @@ public sealed class PanelWindowTests
         foreach (var path in paths)
         {
             var b = Bounds(PanelStage.Child(view, path));
-            Assert.True(b.X >= 0 && b.Y >= 0 && b.XMax <= shot.Width && b.YMax <= shot.Height, $"{path} at {b} leaves the {shot.Width} x {shot.Height} window");
+            var why = $"{path} at {b} leaves the {shot.Width} x {shot.Height} window";
+            Assert.True(b.X >= 0, "on the left: " + why);
+            Assert.True(b.Y >= 0, "at the bottom: " + why);
+            Assert.True(b.XMax <= shot.Width, "on the right: " + why);
+            Assert.True(b.YMax <= shot.Height, "at the top: " + why);
         }
     }
 

@@ -91,7 +91,8 @@ public sealed class UnitViewWindowTests
             var (pr, _, pb, _) = Centre(shot, places[UnitType.Separation2]);
             Assert.True(bb > br + 30, "the staying half is blue");
             Assert.True(pr > pb, "the flying half is pink");
-            Assert.True(fr > 60 && fb > 60, "the fused unit is purple");
+            Assert.True(fr > 60, $"the fused unit is purple: red {fr}");
+            Assert.True(fb > 60, $"the fused unit is purple: blue {fb}");
 
             // Facing left mirrors the sprite.
             var right = places[UnitType.Separation2];
@@ -112,7 +113,8 @@ public sealed class UnitViewWindowTests
             // The aim arrow points up and to the right from the fused unit, neither up and to the left nor right.
             var f = places[UnitType.Fusion];
             Assert.True(Differs(shot, f + new Vector3(1.1f, 1.1f, 0)), "the arrow's head");
-            Assert.False(Differs(shot, f + new Vector3(-1.1f, 1.1f, 0)) || Differs(shot, f + new Vector3(1.5f, 0, 0)), "beside the arrow");
+            Assert.False(Differs(shot, f + new Vector3(-1.1f, 1.1f, 0)), "up and to the left of the arrow");
+            Assert.False(Differs(shot, f + new Vector3(1.5f, 0, 0)), "to the right, below the arrow");
             // The selection marker floats above the fused unit.
             Assert.True(Differs(shot, f + new Vector3(0, 1f, 0)), "the marker");
             // The window runs without a sound card; nothing else may be reported.

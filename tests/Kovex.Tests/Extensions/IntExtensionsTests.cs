@@ -39,7 +39,8 @@ public class IntExtensionsTests
     {
         VectorAssert.Near(new Vector2(0.70710677f, 0.70710677f), 45.Vec2());
         var v = 135.Vec2();
-        Assert.True(v.X < 0 && v.Y > 0);
+        Assert.True(v.X < 0);
+        Assert.True(v.Y > 0);
     }
 
     [Fact]

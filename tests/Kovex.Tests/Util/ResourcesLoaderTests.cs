@@ -5,10 +5,11 @@ using Engine.Platform;
 using Engine.Scenes;
 using Kovex.Tests.Support;
 using Kovex.Util;
+using Xunit.Abstractions;
 
 namespace Kovex.Tests.Util;
 
-public sealed class ResourcesLoaderTests
+public sealed class ResourcesLoaderTests(ITestOutputHelper output)
 {
     private const string Effect = "Tests/Resources/Effect";
     private const string Box = "Tests/Resources/Box";
@@ -115,11 +116,13 @@ public sealed class ResourcesLoaderTests
     public void Instances_leave_under_Pool_placed_and_active_and_come_back_parked()
     {
         using var run = HeadlessRunner.Start();
+        output.WriteLine("phase: the pool root");
         var root = ResourcesLoader.PoolRootForTests;
         Assert.Equal("Pool", root.SceneObject.Name);
         Assert.True(root.SceneObject.IsKeptAcrossLoads);
         Assert.NotNull(root.SceneObject.GetComponent<Kovex.Components.PoolInfo>());
 
+        output.WriteLine("phase: an instance leaves the pool");
         var marker = ResourcesLoader.ConstructObj<LoaderMarker>(Effect, new Vector3(1, 2, 3))!;
         var obj = marker.SceneObject;
         Assert.Equal(7, marker.value);
@@ -129,6 +132,7 @@ public sealed class ResourcesLoaderTests
         Assert.Equal(new Vector3(1, 2, 3), obj.Transform.Position);
         Assert.Equal($"路径:{Effect} 对象:Effect(Clone)", Assert.Single(ResourcesLoader.ObjPath));
 
+        output.WriteLine("phase: the instance is handed back");
         // The user places it elsewhere; handing it back keeps its world position and resets its scale.
         var holder = new SceneObject("Holder");
         holder.Transform.Position = new Vector3(10, 0, 0);
@@ -140,10 +144,12 @@ public sealed class ResourcesLoaderTests
         Assert.Equal(Vector3.One, obj.Transform.LocalScale);
         Assert.False(obj.ActiveSelf);
 
+        output.WriteLine("phase: a second hand-back");
         // A second hand-back changes nothing.
         Assert.False(ResourcesLoader.CollectObj(obj));
         Assert.Equal(1, ResourcesLoader.PoolOf(Effect)!.freeCount);
 
+        output.WriteLine("phase: the instance is reused");
         // The same instance is reused rather than rebuilt.
         Assert.Same(obj, ResourcesLoader.ConstructObj(Effect));
         Assert.Equal(Vector3.Zero, obj.Transform.Position);

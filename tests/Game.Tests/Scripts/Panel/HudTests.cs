@@ -162,7 +162,9 @@ public sealed class HudTests
 
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerFuse, null);
         Assert.Equal((true, false, false), Layout());
-        Assert.True(Shown("Btn_Left") && Shown("Btn_Right") && Shown("Btn_Pause"));
+        Assert.True(Shown("Btn_Left"));
+        Assert.True(Shown("Btn_Right"));
+        Assert.True(Shown("Btn_Pause"));
     }
 
     [Fact]

@@ -7,11 +7,12 @@ using Game.Scripts.GamePlay.Assistant;
 using Game.Scripts.GamePlay.ECS;
 using Game.Tests.Support;
 using static Game.Tests.Scripts.GamePlay.ECS.UnitTemplatesTests;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.Assistant;
 
 /// <summary>The queries of the shipped unit templates against level geometry (layer 7) and other units.</summary>
-public sealed class CollisionCheckTests
+public sealed class CollisionCheckTests(ITestOutputHelper output)
 {
     // The fused unit's body is 0.84 square: its rays reach 0.546 from its centre.
     private static CollisionCheck Fused(EntityView view) => view.GetContainer()!.SceneObject.GetComponentInChildren<CollisionCheck>()!;
@@ -26,25 +27,30 @@ public sealed class CollisionCheckTests
         var wall = Geometry.Block(0.45f, 0, 0.05f, 2);
         var farWall = Geometry.Block(0.5f, 0, 0.05f, 2);
 
+        output.WriteLine("phase: only level geometry");
         // Only level geometry: the last layer-7 hit met, on the horizontal ray.
         Assert.Same(farWall, check.CheckCollision(new Vector3(1, -1, 0), out var side));
         Assert.Equal(Const.Direction.Right, side);
+        output.WriteLine("phase: a box nearer than the geometry");
         // A layer-7 hit nearer than a box on the vertical ray: the box, side Down.
         var box = Build(2, UnitType.Box, new Vector3(0, -0.93f, 0));
         Assert.Same(box.GetContainer()!.SceneObject, check.CheckCollision(new Vector3(1, -1, 0), out side));
         Assert.Equal(Const.Direction.Down, side);
         Assert.True(unit.CheckCollision(new Vector3(0, -1, 0), out EntityScript? script, out side));
         Assert.Equal((2, Const.Direction.Down), (script!.uid, side));
+        output.WriteLine("phase: nothing above");
         // Straight up: nothing at all.
         Assert.Null(check.CheckCollision(new Vector3(0, 1, 0), out side));
         Assert.Equal(Const.Direction.Up, side);
         Assert.False(unit.CheckCollision(new Vector3(0, 1, 0), out script, out side));
         Assert.Null(script);
 
+        output.WriteLine("phase: geometry has no script");
         // Level geometry has no script; a walk along x still casts a vertical ray with no direction, which
         // meets what contains the centre (side Down).
         Assert.True(unit.CheckCollision(new Vector3(1, 0, 0), out script, out side));
         Assert.Equal((null, Const.Direction.Right), (script, side));
+        output.WriteLine("phase: geometry around the centre");
         // Geometry around the centre is met by both rays, and the horizontal one has the last word.
         floor.Transform.Position = Vector3.Zero;
         Assert.Same(floor, check.CheckCollision(new Vector3(-1, 0, 0), out side));

@@ -68,7 +68,8 @@ public sealed class EntityViewTests
         Assert.True(container.IsDestroyed);
         foreach (var pooled in new[] { instance, arrow, marker })
         {
-            Assert.False(pooled.IsDestroyed || pooled.ActiveSelf);
+            Assert.False(pooled.IsDestroyed);
+            Assert.False(pooled.ActiveSelf);
             Assert.Equal("Pool", pooled.Transform.Parent!.SceneObject.Name);
         }
         Assert.Empty(instance.GetComponents<EntityScript>());
@@ -87,7 +88,8 @@ public sealed class EntityViewTests
         var last = other.ModelTrans!.SceneObject;
         other.DestroyObj();
         third.DestroyObj();
-        Assert.True(last.IsDestroyed && instance.IsDestroyed);
+        Assert.True(last.IsDestroyed);
+        Assert.True(instance.IsDestroyed);
         Assert.DoesNotContain(UnitKinds.PathOf(UnitType.Fusion), ResourcesLoader.ObjPool);
         Assert.False(arrow.IsDestroyed || marker.IsDestroyed);
     }
@@ -134,12 +136,15 @@ public sealed class EntityViewTests
         spike.SetPhysicalVelocity(Vector3.One);
         spike.SetLayerFlying();
         Assert.Equal(GameLayers.Trigger, spike.ModelTrans!.Find("Root/Trigger")!.SceneObject.Layer);
-        Assert.False(spike.IsInAir() || spike.RaycastCollision(Vector3.UnitX, 10) || spike.CheckCollision(Vector3.UnitX));
+        Assert.False(spike.IsInAir());
+        Assert.False(spike.RaycastCollision(Vector3.UnitX, 10));
+        Assert.False(spike.CheckCollision(Vector3.UnitX));
         Assert.False(spike.CheckCollision(Vector3.UnitX, out EntityScript? script, out var side));
         Assert.Equal((null, Const.Direction.Down), (script, side));
         Assert.False(spike.CheckCollision(Vector3.UnitX, out side));
         Assert.Equal(Const.Direction.Down, side);
-        Assert.False(spike.CheckTriggerAround(out var scripts) || spike.CheckCollisionAround());
+        Assert.False(spike.CheckTriggerAround(out var scripts));
+        Assert.False(spike.CheckCollisionAround());
         Assert.Null(scripts);
 
         // A view never built: every operation is a no-op.
@@ -249,7 +254,8 @@ public sealed class EntityViewTests
         Assert.Single(log.Errors);
         Assert.Equal(("uid_8", Vector3.One), (view.GetContainer()!.SceneObject.Name, view.GetObjPos()));
         Assert.Null(view.ModelTrans);
-        Assert.False(view.CheckCollision(Vector3.UnitX) || view.IsInAir());
+        Assert.False(view.CheckCollision(Vector3.UnitX));
+        Assert.False(view.IsInAir());
         view.SetSelected(true);
         view.SetLeftOrRight(-Vector3.UnitX);
         view.entityAnim!.SetMove(true);

@@ -84,7 +84,8 @@ public sealed class UnitTemplatesTests
             Assert.NotEqual(0, check.triggerMask.Value);
             // Only the body box is solid; the unit's own sensors sit where none of its queries look.
             Assert.False(check.collider2D!.IsTrigger);
-            Assert.True(check.trigger2D!.IsTrigger && check.footPoint!.IsTrigger);
+            Assert.True(check.trigger2D!.IsTrigger);
+            Assert.True(check.footPoint!.IsTrigger);
             foreach (var sensor in new[] { check.trigger2D, check.footPoint })
             {
                 Assert.False(check.collisionMask.Contains(sensor.SceneObject.Layer));
@@ -102,7 +103,8 @@ public sealed class UnitTemplatesTests
             // The static kinds are only trigger shapes: nothing of theirs blocks a unit or a ray cross.
             var shapes = template.GetComponentsInChildren<Collider2D>(true);
             Assert.NotEmpty(shapes);
-            Assert.All(shapes, c => Assert.True(c.IsTrigger && c.SceneObject.Layer == GameLayers.Trigger));
+            Assert.All(shapes, c => Assert.True(c.IsTrigger));
+            Assert.All(shapes, c => Assert.Equal(GameLayers.Trigger, c.SceneObject.Layer));
         }
     }
 

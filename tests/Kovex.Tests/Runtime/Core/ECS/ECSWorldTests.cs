@@ -3,6 +3,9 @@ using Kovex.Runtime.Core.ECS;
 
 namespace Kovex.Tests.Runtime.Core.ECS;
 
+// Over 300 lines on purpose: the uid counter, the entity pool and the component pools are one
+// mechanism, and most cases follow an entity or a component out of one pool and back (reuse order, reset
+// values, what Dispose keeps), so the cases on entities and on components are kept side by side.
 public sealed class ECSWorldTests
 {
     [Fact]

@@ -1,11 +1,12 @@
 using Engine.Scenes;
 using Kovex.Runtime.Core.Modules;
 using Kovex.Runtime.Core.Modules.Base;
+using Xunit.Abstractions;
 
 namespace Kovex.Tests.Runtime.Core.Modules;
 
 /// <summary>Real scene switches, frame by frame, behind the UI root's fade and loading tips.</summary>
-public sealed class SceneModuleTests
+public sealed class SceneModuleTests(ITestOutputHelper output)
 {
     private static readonly string[] k_LoadLines = ["进入场景模块", "启动协程加载场景", "场景文件完毕", "预加载完毕", "进度条完毕", "下一个场景进入时间"];
     private static readonly string[] k_UnloadLines = ["退出场景模块", "启动协程退出场景", "黑屏完成", "上一个场景退出时间"];
@@ -51,6 +52,7 @@ public sealed class SceneModuleTests
                 tipsShownAtUnload = stage.Tips.IsEnable();
             }),
         };
+        output.WriteLine("phase: the first scene loads");
         stage.SwitchAndLoad(a);
         stage.Run.StepUntil(() => !stage.Fade.SceneObject.ActiveSelf, 120);
 
@@ -69,6 +71,7 @@ public sealed class SceneModuleTests
         stage.Log.Clear();
         stage.Capture.Clear();
         stage.Scenes.Calls.Clear();
+        output.WriteLine("phase: the switch to the second scene");
         stage.Switch(b);
         Assert.True(stage.Run.StepUntil(() => stage.Log.Contains("b.pre1"), 600));
         stage.Run.Step(5);
@@ -79,6 +82,7 @@ public sealed class SceneModuleTests
         Assert.Equal([.. k_UnloadLines, .. k_LoadLines], stage.Timing);
         Assert.Equal((1f, true, false), (coverAtUnload, tipsShownAtUnload, aAliveAtCreate));
 
+        output.WriteLine("phase: the scene files");
         // The old file closed before the new one loaded, under the placeholder, with UI input off.
         Assert.Equal(2, stage.Scenes.Calls.Count);
         Assert.Equal(("unload ModuleTestA", false), (stage.Scenes.Calls[0].call, stage.Scenes.Calls[0].input));
@@ -88,6 +92,7 @@ public sealed class SceneModuleTests
         Assert.Equal(["ModuleTestB"], SceneManager.LoadedScenes.Select(s => s.Name));
         Assert.True(SlowScenes.InputOn);
 
+        output.WriteLine("phase: the loading bar");
         // The bar: 0 when the tips come on, a creep within a tenth of the scene share while the old file
         // unloads, a creep toward 0.5 while the new one loads, 0.5 once it is in, then the preload share.
         var fed = stage.Tips.Fed;
@@ -106,6 +111,7 @@ public sealed class SceneModuleTests
         var afterHalf = fed.Skip(half).Where((p, i) => i == 0 || p != fed[half + i - 1]).ToList();
         Assert.Equal([0.5f, 0.5f + (0.5f / 3f), 1f], afterHalf);
 
+        output.WriteLine("phase: the reveal");
         // Then the screen is revealed and the tips go away.
         Assert.False(stage.Tips.IsEnable());
         Assert.True(stage.Run.StepUntil(() => !stage.Fade.SceneObject.ActiveSelf, 65));

@@ -6,10 +6,11 @@ using Game.Scripts.GamePlay.Assistant;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Game.Scripts.Model;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class AimAndSplitTests
+public sealed class AimAndSplitTests(ITestOutputHelper output)
 {
     // A floor with its top at y = -1, a wall from x = 6 and a ceiling from y = 3.
     private static GameplayRig Room(out ECSEntity fused)
@@ -31,7 +32,9 @@ public sealed class AimAndSplitTests
         var p = f.GetPos();
 
         rig.Click(GameplayRig.RightButton, rig.ScreenOf(p + new Vector3(1, 1, 0)));
-        Assert.True(input.AimEnabled && f.HasComponentActionAim() && rig.Anim(f, "Aim"));
+        Assert.True(input.AimEnabled);
+        Assert.True(f.HasComponentActionAim());
+        Assert.True(rig.Anim(f, "Aim"));
         rig.Step();
         var arrow = rig.ViewOf(f).entityAimView!.AimTrans;
         Assert.NotNull(arrow);
@@ -48,7 +51,9 @@ public sealed class AimAndSplitTests
         // A second right click ends aiming: the arrow goes back, the pose ends, the sprite turns upright
         // and the unit keeps facing left.
         rig.Click(GameplayRig.RightButton, rig.ScreenOf(p));
-        Assert.False(input.AimEnabled || f.HasComponentActionAim() || rig.Anim(f, "Aim"));
+        Assert.False(input.AimEnabled);
+        Assert.False(f.HasComponentActionAim());
+        Assert.False(rig.Anim(f, "Aim"));
         Assert.Null(rig.ViewOf(f).entityAimView!.AimTrans);
         Assert.Equal(Vector3.UnitX, rig.ViewOf(f).SpriteRoot!.Right);
         Assert.Equal(-1f, rig.ViewOf(f).SpriteRoot!.LocalScale.X);
@@ -60,28 +65,34 @@ public sealed class AimAndSplitTests
     {
         using var rig = Room(out var f);
         var p = f.GetPos();
+        output.WriteLine("phase: the shot splits the unit");
         var (staying, flying) = rig.Shoot(f, p + new Vector3(2, 0, 0), out var updates);
 
         // 0.25 s is 15 updates at 60 per second: the split needs strictly more.
         Assert.Equal(16, updates);
         Assert.Equal(1, rig.Heard(rig.Audio.seperate));
-        Assert.Equal(1, rig.Count(7));
+        Assert.Equal(1, rig.Count(Const.LocalEventID_Gameplay_PlayerSplit));
         Assert.Equal((flying.uid, staying.uid), (staying.GetAnotherUid(), flying.GetAnotherUid()));
-        Assert.True(staying.uid > f.uid && flying.uid > f.uid);
+        Assert.True(staying.uid > f.uid);
+        Assert.True(flying.uid > f.uid);
         Assert.Equal(p.X, staying.GetPos().X, 2);
-        Assert.False(staying.HasComponentPlayerControl() || staying.HasComponentStateFlying());
-        Assert.True(flying.HasComponentPlayerControl() && flying.HasComponentStateFlying());
+        Assert.False(staying.HasComponentPlayerControl());
+        Assert.False(staying.HasComponentStateFlying());
+        Assert.True(flying.HasComponentPlayerControl());
+        Assert.True(flying.HasComponentStateFlying());
         Assert.Equal(p.X + 1000f, flying.GetMoveTargetPos().X, 0);
 
+        output.WriteLine("phase: the flying half's view and announcement");
         // The flying half has its view at once, on the flying layer, with its flight pose; it gets the
         // selection marker and is announced in the next update.
         var body = rig.ViewOf(flying).GetContainer()!.SceneObject.GetComponentInChildren<PlayerLayer>()!.SceneObject;
         Assert.Equal(GameLayers.PlayerFlying, body.Layer);
         Assert.True(rig.Anim(flying, "Fly"));
         rig.Step();
-        Assert.Equal(flying.uid, rig.EventsOf<GetPlayerControllerEvent>(6).Last().uid);
+        Assert.Equal(flying.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.NotNull(rig.ViewOf(flying).SelectedArrowObj);
 
+        output.WriteLine("phase: the flight to the wall and the landing");
         // It flies level at the shot's speed, passes through nothing, and stops at the wall: inertia for
         // 0.25 s off the wall, the wall sound, then it falls to the floor and lands.
         var x0 = flying.GetPos().X;
@@ -129,7 +140,8 @@ public sealed class AimAndSplitTests
             rig.StepUntil(() => flying.HasComponentStateLanding(), what: "the landing");
             return;
         }
-        Assert.True(flying.HasComponentStateLanding() && rig.Anim(flying, "TouchGround"));
+        Assert.True(flying.HasComponentStateLanding());
+        Assert.True(rig.Anim(flying, "TouchGround"));
         Assert.False(flying.HasComponentStateInertia());
         Assert.Equal(1, rig.Heard(rig.Audio.landing));
         var landing = 1;
@@ -149,7 +161,8 @@ public sealed class AimAndSplitTests
         var (_, flying) = rig.Shoot(f, f.GetPos(), out _);
         Assert.Equal(flying.GetPos(), flying.GetMoveTargetPos());
         rig.Step(2);
-        Assert.False(flying.HasComponentActionMove() || flying.HasComponentStateFlying());
+        Assert.False(flying.HasComponentActionMove());
+        Assert.False(flying.HasComponentStateFlying());
     }
 
     [Fact]

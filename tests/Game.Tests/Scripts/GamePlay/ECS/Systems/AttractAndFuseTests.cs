@@ -5,10 +5,11 @@ using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class AttractAndFuseTests
+public sealed class AttractAndFuseTests(ITestOutputHelper output)
 {
     /// <summary>A floor with its top at y = -1 and two linked halves placed by the test, the flying one under control.</summary>
     private static GameplayRig Pair(out ECSEntity staying, out ECSEntity flying, Vector3 stayingAt, Vector3 flyingAt, Action<GameplayRig>? geometry = null)
@@ -32,9 +33,11 @@ public sealed class AttractAndFuseTests
     public void Holding_E_pulls_the_partner_straight_in_and_the_halves_fuse_0_6_s_after_they_meet_into_one_controlled_unit()
     {
         using var rig = OnTheFloor(out var o, out var a);
+        output.WriteLine("phase: the pull");
         rig.Input.KeyDown(GameplayRig.In(1), Key.E);
         rig.Step();
-        Assert.True(a.HasComponentActionAttract() && rig.Anim(a, "Attract"));
+        Assert.True(a.HasComponentActionAttract());
+        Assert.True(rig.Anim(a, "Attract"));
         Assert.True(o.HasComponentStateAttracted());
         Assert.Equal((a.GetPos(), Const.AttractPower, true), (o.GetMoveTargetPos(), o.GetMoveSpeed(), o.GetComponentMoveEnabled()));
         // The attracting half turns toward its partner.
@@ -45,16 +48,21 @@ public sealed class AttractAndFuseTests
         Assert.True(rig.Heard(rig.Audio.attract) >= 1);
         Assert.Equal(a.GetPos().X, rig.ViewOf(a).GetObjPos().X, 3);
 
+        output.WriteLine("phase: the halves meet");
         rig.StepUntil(() => a.HasComponentStateFusing(), what: "the halves to meet");
         var meet = a.GetPos();
         // The partner goes at once, in the update the halves met; the attracting half plays the fusion where it stands, still controlled.
         Assert.Null(rig.World.GetEntity(o.uid));
         Assert.Null(rig.Views.GetView(o.uid));
-        Assert.False(a.HasComponentActionAttract() || a.HasComponentVelocity() || a.HasComponentActionMove());
-        Assert.True(rig.Anim(a, "Fusion") && a.HasComponentPlayerControl());
+        Assert.False(a.HasComponentActionAttract());
+        Assert.False(a.HasComponentVelocity());
+        Assert.False(a.HasComponentActionMove());
+        Assert.True(rig.Anim(a, "Fusion"));
+        Assert.True(a.HasComponentPlayerControl());
         Assert.Equal(1, rig.Heard(rig.Audio.fuse));
-        Assert.Equal(0, rig.Count(8));
+        Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
 
+        output.WriteLine("phase: the fusion and the fused unit");
         var updates = 0;
         while (rig.World.GetEntity(a.uid) == a)
         {
@@ -67,9 +75,9 @@ public sealed class AttractAndFuseTests
         var fused = rig.With(ECSContext.ComponentAttribute).Single(e => e.GetUnitType() == UnitType.Fusion);
         Assert.True(fused.HasComponentPlayerControl());
         Assert.Equal(meet.X, fused.GetPos().X, 2);
-        Assert.Equal(1, rig.Count(8));
+        Assert.Equal(1, rig.Count(Const.LocalEventID_Gameplay_PlayerFuse));
         rig.Step();
-        Assert.Equal(fused.uid, rig.EventsOf<GetPlayerControllerEvent>(6).Last().uid);
+        Assert.Equal(fused.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.NotNull(rig.ViewOf(fused).SelectedArrowObj);
         Assert.Single(rig.With(ECSContext.ComponentPlayerControl));
     }
@@ -80,8 +88,10 @@ public sealed class AttractAndFuseTests
         using var rig = OnTheFloor(out var o, out var a);
         rig.Input.Hold(GameplayRig.In(1), Key.E, 30);
         rig.Step(31);
-        Assert.False(a.HasComponentActionAttract() || rig.Anim(a, "Attract"));
-        Assert.False(o.HasComponentStateAttracted() || o.HasComponentActionMove());
+        Assert.False(a.HasComponentActionAttract());
+        Assert.False(rig.Anim(a, "Attract"));
+        Assert.False(o.HasComponentStateAttracted());
+        Assert.False(o.HasComponentActionMove());
         rig.Step(2);
         var stopped = o.GetPos();
         rig.Step(30);
@@ -111,7 +121,8 @@ public sealed class AttractAndFuseTests
 
         // The detour ends once the left edge is past the ledge (x -2 plus 0.6 of the half's width).
         rig.StepUntil(() => !a.GetIsTakeADetour(), what: "the end of the detour");
-        Assert.True(o.GetPos().X > -2 && o.GetPos().Y > 1.3f);
+        Assert.True(o.GetPos().X > -2);
+        Assert.True(o.GetPos().Y > 1.3f);
         rig.Step();
         Assert.Equal(a.GetPos(), o.GetMoveTargetPos());
         rig.StepUntil(() => a.HasComponentStateFusing(), maxFrames: 900, what: "the halves to meet");

@@ -3,10 +3,11 @@ using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.GamePlay.ECS.Systems;
 using Kovex.Runtime.Core.ECS;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 
-public sealed class FlightStatesTests
+public sealed class FlightStatesTests(ITestOutputHelper output)
 {
     private const int k_Box = 3;
     private const int k_SpringLeft = 12;
@@ -32,6 +33,7 @@ public sealed class FlightStatesTests
         var p = f.GetPos();
         var (_, flying) = rig.Shoot(f, p + new Vector3(2, 0, 0), out _);
 
+        output.WriteLine("phase: the flight meets the spring");
         rig.StepUntil(() => flying.HasComponentStateReflecting(), what: "the bounce");
         Assert.False(flying.HasComponentStateFlying());
         // Set 0.05 out of the spring's face, toward the mirror image of the flight's target.
@@ -40,11 +42,13 @@ public sealed class FlightStatesTests
         Assert.Equal(p.Y, target.Y, 3);
         Assert.Equal(Const.Direction.Left, flying.GetReflectDirection());
         rig.Step();
-        Assert.False(flying.HasComponentVelocity() || flying.HasComponentActionMove());
+        Assert.False(flying.HasComponentVelocity());
+        Assert.False(flying.HasComponentActionMove());
         Assert.True(rig.Anim(flying, "Bounce"));
         Assert.Equal(1, rig.Heard(rig.Audio.reflect));
         var held = flying.GetPos();
 
+        output.WriteLine("phase: the bounce holds for 0.45 s");
         var updates = 1;
         while (flying.HasComponentStateReflecting())
         {
@@ -53,8 +57,10 @@ public sealed class FlightStatesTests
             updates++;
         }
         // 0.45 s is 27 updates: the bounce ends in the first update after.
+        output.WriteLine("phase: the flight back past the spring");
         Assert.Equal(28, updates);
-        Assert.True(flying.HasComponentStateFlying() && flying.HasComponentPlayerControl());
+        Assert.True(flying.HasComponentStateFlying());
+        Assert.True(flying.HasComponentPlayerControl());
         Assert.Equal(target, flying.GetMoveTargetPos());
         Assert.Equal(Const.ShootPower, flying.GetMoveSpeed());
         rig.Step(30);
@@ -110,16 +116,16 @@ public sealed class FlightStatesTests
         var boxPos = boxes.Select(b => b.GetPos()).ToArray();
         var (_, flying) = rig.Shoot(f, f.GetPos() + new Vector3(2, 0, 0), out _);
 
-        rig.StepUntil(() => rig.Count(5) == 1, what: "the first box to break");
-        Assert.Equal(boxPos[0], rig.EventsOf<BoxBrokenEvent>(5).Single().pos);
+        rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_BoxBrokenPiece) == 1, what: "the first box to break");
+        Assert.Equal(boxPos[0], rig.EventsOf<BoxBrokenEvent>(Const.LocalEventID_Gameplay_BoxBrokenPiece).Single().pos);
         Assert.Equal(1, rig.Heard(rig.Audio.box_Crash));
         Assert.Null(rig.World.GetEntity(boxes[0].uid));
         rig.Step();
         Assert.Null(rig.Views.GetView(boxes[0].uid));
         Assert.True(flying.HasComponentStateFlying());
 
-        rig.StepUntil(() => rig.Count(5) == 2, what: "the second box to break");
-        Assert.Equal(boxPos[1], rig.EventsOf<BoxBrokenEvent>(5).Last().pos);
+        rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_BoxBrokenPiece) == 2, what: "the second box to break");
+        Assert.Equal(boxPos[1], rig.EventsOf<BoxBrokenEvent>(Const.LocalEventID_Gameplay_BoxBrokenPiece).Last().pos);
         Assert.True(flying.HasComponentStateFlying());
         Assert.Empty(rig.With(ECSContext.ComponentSignDestrucible));
     }

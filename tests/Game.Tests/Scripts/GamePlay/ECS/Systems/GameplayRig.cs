@@ -28,7 +28,13 @@ namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
 /// </summary>
 internal sealed class GameplayRig : IDisposable
 {
-    private static readonly int[] k_EventIds = [0, 1, 2, 3, 4, 5, 6, 7, 8];
+    private static readonly int[] k_EventIds =
+    [
+        Const.LocalEventID_PauseGame, Const.LocalEventID_RestartGame, Const.LocalEventID_NextLevel,
+        Const.LocalEventID_Gameplay_PipeTransfer, Const.LocalEventID_Gameplay_PlayerDie,
+        Const.LocalEventID_Gameplay_BoxBrokenPiece, Const.LocalEventID_Gameplay_GetPlayerController,
+        Const.LocalEventID_Gameplay_PlayerSplit, Const.LocalEventID_Gameplay_PlayerFuse,
+    ];
 
     private readonly Action<int, LocalEvent.IEvent?> m_Listener;
 

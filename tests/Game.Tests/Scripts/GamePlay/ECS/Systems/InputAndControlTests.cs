@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Inputs;
 using Game.KovexGenerate.ECS;
+using Game.Scripts;
 using Game.Scripts.GamePlay.ECS.Systems;
 
 namespace Game.Tests.Scripts.GamePlay.ECS.Systems;
@@ -21,7 +22,7 @@ public sealed class InputAndControlTests
         var f = rig.Unit(0, new Vector3(0, -0.55f, 0), control: true);
         Assert.Null(rig.Views.GetView(f.uid));
         rig.Step();
-        Assert.Equal([f.uid], rig.EventsOf<GetPlayerControllerEvent>(6).Select(e => e.uid));
+        Assert.Equal([f.uid], rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Select(e => e.uid));
         Assert.NotNull(rig.ViewOf(f).SelectedArrowObj);
     }
 
@@ -70,11 +71,11 @@ public sealed class InputAndControlTests
         using var rig = Floor();
         rig.Input.KeyDown(GameplayRig.In(1), Key.Escape);
         rig.Step(5);
-        Assert.Equal(0, rig.Count(0));
+        Assert.Equal(0, rig.Count(Const.LocalEventID_PauseGame));
         rig.Input.KeyUp(GameplayRig.In(1), Key.Escape).Hold(GameplayRig.In(3), Key.Escape, 2);
         rig.Step(10);
-        Assert.Equal(2, rig.Count(0));
-        Assert.All(rig.Events.Where(e => e.id == 0), e => Assert.Null(e.evt));
+        Assert.Equal(2, rig.Count(Const.LocalEventID_PauseGame));
+        Assert.All(rig.Events.Where(e => e.id == Const.LocalEventID_PauseGame), e => Assert.Null(e.evt));
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class InputAndControlTests
         rig.Step(4);
         Assert.False(a.HasComponentPlayerControl());
         Assert.True(b.HasComponentPlayerControl());
-        Assert.Equal(b.uid, rig.EventsOf<GetPlayerControllerEvent>(6).Last().uid);
+        Assert.Equal(b.uid, rig.EventsOf<GetPlayerControllerEvent>(Const.LocalEventID_Gameplay_GetPlayerController).Last().uid);
         Assert.Null(rig.ViewOf(a).SelectedArrowObj);
         Assert.NotNull(rig.ViewOf(b).SelectedArrowObj);
 

@@ -31,11 +31,14 @@ public sealed class MovementSystemsTests
         // A short walk: the unit goes on a little after the key is let go, then stops, facing right.
         rig.Input.Hold(GameplayRig.In(1), Key.D, 20);
         rig.Step(10);
-        Assert.True(f.HasComponentVelocity() && rig.Anim(f, "Move"));
+        Assert.True(f.HasComponentVelocity());
+        Assert.True(rig.Anim(f, "Move"));
         rig.Step(30);
         var stopped = f.GetPos().X;
-        Assert.True(stopped > 1.1f && stopped < 1.5f, "stopped at " + stopped);
-        Assert.False(f.HasComponentActionMove() || f.HasComponentVelocity() || rig.Anim(f, "Move"));
+        Assert.InRange(stopped, 1.1f, 1.5f);
+        Assert.False(f.HasComponentActionMove());
+        Assert.False(f.HasComponentVelocity());
+        Assert.False(rig.Anim(f, "Move"));
         Assert.True(rig.Heard(rig.Audio.fusionWalk) >= 1);
         Assert.Equal(0, rig.Heard(rig.Audio.walkToWall));
 
@@ -45,11 +48,12 @@ public sealed class MovementSystemsTests
         rig.Step(121);
         var x = f.GetPos().X;
         // The body rests against the wall; the rays reach a little further than the body.
-        Assert.True(x > 2.3f && x < 2.6f, "x " + x);
+        Assert.InRange(x, 2.3f, 2.6f);
         Assert.True(rig.Heard(rig.Audio.walkToWall) >= 2);
         Assert.Equal(start.Y, f.GetPos().Y, 2);
         rig.Step(5);
-        Assert.False(f.HasComponentActionMove() || f.HasComponentVelocity());
+        Assert.False(f.HasComponentActionMove());
+        Assert.False(f.HasComponentVelocity());
 
         // And back left with A.
         rig.Input.Hold(GameplayRig.In(1), Key.A, 30);
@@ -72,9 +76,13 @@ public sealed class MovementSystemsTests
         }
         // Gravity adds a fixed amount per update: the drop per frame grows.
         Assert.True(ys[^4] - ys[^3] > ys[1] - ys[2]);
-        Assert.True(f.HasComponentStateLanding() && rig.Anim(f, "TouchGround"));
+        Assert.True(f.HasComponentStateLanding());
+        Assert.True(rig.Anim(f, "TouchGround"));
         Assert.Equal(1, rig.Heard(rig.Audio.landing));
-        Assert.True(!f.HasComponentVelocity() || f.GetVelocity().Y == 0);
+        if (f.HasComponentVelocity())
+        {
+            Assert.Equal(0, f.GetVelocity().Y);
+        }
 
         // While landing the walk keys do nothing; 0.8 s after touching down the unit walks again.
         var landed = f.GetPos();
@@ -83,7 +91,8 @@ public sealed class MovementSystemsTests
         Assert.Equal(landed.X, f.GetPos().X, 3);
         Assert.True(f.HasComponentStateLanding());
         rig.Step(20);
-        Assert.False(f.HasComponentStateLanding() || rig.Anim(f, "TouchGround"));
+        Assert.False(f.HasComponentStateLanding());
+        Assert.False(rig.Anim(f, "TouchGround"));
         Assert.True(f.GetPos().X > landed.X, $"{f.GetPos()} {landed} {f.HasComponentStateLanding()} {f.HasComponentStateFalling()}");
         Assert.True(Math.Abs(f.GetPos().Y - landed.Y) < 0.05f, $"{f.GetPos()} {landed}");
         Assert.Equal(1, rig.Heard(rig.Audio.landing));

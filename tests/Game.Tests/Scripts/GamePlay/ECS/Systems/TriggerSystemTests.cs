@@ -36,14 +36,15 @@ public sealed class TriggerSystemTests
         rig.Input.Hold(GameplayRig.In(1), Key.A, 50);
         rig.Step(60);
         Assert.True(f.GetPos().X < 1);
-        Assert.Equal(0, rig.Count(3));
+        Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PipeTransfer));
 
         // Back to the right, into the opening.
         rig.Input.Hold(GameplayRig.In(1), Key.D, 40);
-        rig.StepUntil(() => rig.Count(3) > 0, what: "the pipe entry");
-        var entry = rig.EventsOf<PipeEvent>(3).First();
+        rig.StepUntil(() => rig.Count(Const.LocalEventID_Gameplay_PipeTransfer) > 0, what: "the pipe entry");
+        var entry = rig.EventsOf<PipeEvent>(Const.LocalEventID_Gameplay_PipeTransfer).First();
         Assert.Equal((f.uid, pipe.GetPos(), new Vector3(-6, 3, 0), Const.Direction.Right), (entry.entityID, entry.pipePos, entry.targetPipePos, entry.targetPipeDir));
-        Assert.False(f.HasComponentVelocity() || f.HasComponentActionMove());
+        Assert.False(f.HasComponentVelocity());
+        Assert.False(f.HasComponentActionMove());
     }
 
     [Fact]
@@ -55,7 +56,7 @@ public sealed class TriggerSystemTests
         rig.Step(2);
         rig.StepUntil(() => f.HasComponentStateLanding(), what: "the landing");
         rig.Step(60);
-        Assert.Equal(0, rig.Count(3));
+        Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PipeTransfer));
     }
 
     [Theory]
@@ -68,7 +69,7 @@ public sealed class TriggerSystemTests
         var u = rig.Unit(unitId, new Vector3(0, Y(unitId), 0), control);
         rig.Unit(k_Spike, new Vector3(0.3f, -0.7f, 0));
         rig.Step(3);
-        var death = rig.EventsOf<DeathEvent>(4).First();
+        var death = rig.EventsOf<DeathEvent>(Const.LocalEventID_Gameplay_PlayerDie).First();
         Assert.Equal(u.uid, death.entityID);
         Assert.Equal(1, rig.Heard(rig.Audio.hurt));
         Assert.Equal(1, rig.Heard(rig.Audio.gameOver));
@@ -85,8 +86,8 @@ public sealed class TriggerSystemTests
         rig.Unit(k_Endpoint, new Vector3(0.3f, -0.55f, 0));
         rig.Unit(unitId, new Vector3(0, Y(unitId), 0), control);
         rig.Step(3);
-        Assert.Equal(finishes, rig.Count(2) > 0);
+        Assert.Equal(finishes, rig.Count(Const.LocalEventID_NextLevel) > 0);
         Assert.Equal(finishes ? 1 : 0, rig.Heard(rig.Audio.nextLevel));
-        Assert.All(rig.Events.Where(e => e.id == 2), e => Assert.Null(e.evt));
+        Assert.All(rig.Events.Where(e => e.id == Const.LocalEventID_NextLevel), e => Assert.Null(e.evt));
     }
 }
