@@ -28,7 +28,7 @@ public sealed class ReplayAfterLongPlayTests
 
     private static readonly Key[] k_Keys = [Key.A, Key.D, Key.W, Key.S, Key.E, Key.Q, Key.Escape];
 
-    [Fact(Skip = "finds two open faults: the physics step's phase carries over from earlier play into a level's first frames, and a long churn holds a scene switch for ever")]
+    [Fact]
     public void Every_solution_plays_frame_for_frame_as_from_a_fresh_start_after_random_loads_restarts_and_deaths()
     {
         var names = k_Config.GetLevelConfig().levelNames;
