@@ -9,6 +9,7 @@ using Game.Scripts.Model;
 using Game.Scripts.Scene;
 using Game.Tests.Scenarios;
 using Kovex;
+using Kovex.Runtime.Core.Modules.Base;
 
 namespace Game.Tests.Solutions;
 
@@ -23,13 +24,13 @@ public sealed class ReplayAfterLongPlayTests
     // Long enough after the last step for any solution's last pull or walk to end its level.
     private const double k_AfterLastStep = 30;
 
-    // KOVEX_REPLAY_LOADS asks for a longer churn.
-    private static readonly int k_RandomLoads = int.TryParse(Environment.GetEnvironmentVariable("KOVEX_REPLAY_LOADS"), out var n) ? n : 30;
+    // Loads, restarts, deaths and returns to the title before the replay; KOVEX_REPLAY_LOADS asks for a longer churn.
+    private static readonly int k_RandomLoads = int.TryParse(Environment.GetEnvironmentVariable("KOVEX_REPLAY_LOADS"), out var n) ? n : 60;
 
     private static readonly Key[] k_Keys = [Key.A, Key.D, Key.W, Key.S, Key.E, Key.Q, Key.Escape];
 
     [Fact]
-    public void Every_solution_plays_frame_for_frame_as_from_a_fresh_start_after_random_loads_restarts_and_deaths()
+    public void Every_solution_plays_frame_for_frame_as_from_a_fresh_start_after_random_loads_restarts_deaths_and_returns_to_the_title()
     {
         var names = k_Config.GetLevelConfig().levelNames;
         var solutions = names.Select(LevelSolutionTests.SolutionOf).ToArray();
@@ -59,7 +60,7 @@ public sealed class ReplayAfterLongPlayTests
             {
                 continue;
             }
-            switch (random.Next(3))
+            switch (random.Next(4))
             {
                 case 0:
                     LocalEvent.Broadcast(Const.LocalEventID_RestartGame, null);
@@ -72,6 +73,11 @@ public sealed class ReplayAfterLongPlayTests
                         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PlayerDie, new DeathEvent { entityID = unit.uid });
                         run.Until(() => run.Level != module && run.LevelPlays, "the level never started again after the death", 900);
                     }
+                    break;
+                case 2:
+                    run.Root.GotoScene(GameRoot.SceneType.StartMenu, []);
+                    // The level runs on until the switch is taken up: reaching its end in that frame asks for the next level instead.
+                    run.Until(() => Settled(run, module), "the title never loaded", 900);
                     break;
             }
         }
@@ -90,19 +96,37 @@ public sealed class ReplayAfterLongPlayTests
         Assert.True(differences.Count == 0, string.Join("\n", differences));
     }
 
+    /// <summary>Whether the switch away from the scene module is done: a new title, or another level, has come to play.</summary>
+    private static bool Settled(GameRun run, SceneModule? before) =>
+        run.Root.sceneManager.MainSceneModule != before
+        && (run.Root.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true } || run.LevelPlays);
+
     private static void Current(int id)
     {
         RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
         RuntimeModel.Ins.IsFirstGame = false;
     }
 
-    /// <summary>Starts the level as the level select does, and runs until it plays.</summary>
+    /// <summary>
+    /// Starts the level as the level select does, and runs until it plays. A request can be overtaken in the
+    /// frame it waits for (the last level ended: the title), so it is made again until the level is there.
+    /// </summary>
     private static void Load(GameRun run, int id)
     {
-        var module = run.Level;
-        Current(id);
-        run.Root.GotoScene(GameRoot.SceneType.MainGame, []);
-        run.Until(() => run.Level != module && run.LevelPlays, $"level {id} never came to play (the scene switch from {module} is held)", 900);
+        var seen = new List<string>();
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            var before = run.Root.sceneManager.MainSceneModule;
+            Current(id);
+            run.Root.GotoScene(GameRoot.SceneType.MainGame, []);
+            run.Until(() => Settled(run, before), $"level {id} never came to play", 900);
+            if (run.Level != null && Engine.Scenes.SceneManager.ActiveScene.Name == k_Config.GetLevelConfig().levelNames[id])
+            {
+                return;
+            }
+            seen.Add($"{run.Root.sceneManager.MainSceneModule} {Engine.Scenes.SceneManager.ActiveScene.Name} {RuntimeModel.Ins.CurrentLevelId} same {run.Root.sceneManager.MainSceneModule == before}");
+        }
+        Assert.Fail($"level {id} was overtaken by another switch three times: " + string.Join("; ", seen));
     }
 
     /// <summary>Drops the rest of a cut-off script and lets go of every key, button and the pointer.</summary>
