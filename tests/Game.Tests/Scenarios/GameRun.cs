@@ -147,6 +147,21 @@ internal sealed class GameRun : IDisposable
     /// <summary>Forgets the sounds played so far.</summary>
     public static void ClearSounds() => AudioOutput.Recorder?.Clear();
 
+    /// <summary>Drops the scripted input not applied yet and lets go of every key, button and the pointer, for one frame.</summary>
+    public void ReleaseInput()
+    {
+        Input.CancelPending();
+        var feed = Runner.Backend.Feed;
+        foreach (var key in (Key[])[Key.A, Key.D, Key.W, Key.S, Key.E, Key.Q, Key.Escape])
+        {
+            feed.ReleaseKey(key);
+        }
+        feed.ReleaseMouseButton(0);
+        feed.ReleaseMouseButton(1);
+        feed.MovePointer(Vector2.Zero);
+        Step();
+    }
+
     /// <summary>Holds the key from the next frame for the given frames.</summary>
     public void Hold(Key key, int frames) => Input.Hold(Next, key, frames);
 

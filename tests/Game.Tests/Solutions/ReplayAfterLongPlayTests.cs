@@ -27,8 +27,6 @@ public sealed class ReplayAfterLongPlayTests
     // Loads, restarts, deaths and returns to the title before the replay; KOVEX_REPLAY_LOADS asks for a longer churn.
     private static readonly int k_RandomLoads = int.TryParse(Environment.GetEnvironmentVariable("KOVEX_REPLAY_LOADS"), out var n) ? n : 60;
 
-    private static readonly Key[] k_Keys = [Key.A, Key.D, Key.W, Key.S, Key.E, Key.Q, Key.Escape];
-
     [Fact]
     public void Every_solution_plays_frame_for_frame_as_from_a_fresh_start_after_random_loads_restarts_deaths_and_returns_to_the_title()
     {
@@ -53,7 +51,7 @@ public sealed class ReplayAfterLongPlayTests
             SolutionPlayer.Schedule(run, solutions[id]);
             var module = run.Level;
             run.Runner.StepUntil(() => run.Level != module, random.Next((int)solutions[id].LastFrame + 60));
-            StopInput(run);
+            run.ReleaseInput();
             // A death restarts by itself, and a ride ends first: the way out is taken while the level runs.
             run.Until(() => run.Level != module || module!.IsECSRunning, "a death or a ride never ended", 600);
             if (run.Level != module)
@@ -85,7 +83,7 @@ public sealed class ReplayAfterLongPlayTests
         var differences = new List<string>();
         for (var id = 0; id < names.Length; id++)
         {
-            StopInput(run);
+            run.ReleaseInput();
             Load(run, id);
             var again = Trajectory.Record(run, solutions[id], k_AfterLastStep);
             if (again.FirstDifference(fresh[id]) is { } difference)
@@ -129,18 +127,4 @@ public sealed class ReplayAfterLongPlayTests
         Assert.Fail($"level {id} was overtaken by another switch three times: " + string.Join("; ", seen));
     }
 
-    /// <summary>Drops the rest of a cut-off script and lets go of every key, button and the pointer.</summary>
-    private static void StopInput(GameRun run)
-    {
-        run.Input.CancelPending();
-        var feed = run.Runner.Backend.Feed;
-        foreach (var key in k_Keys)
-        {
-            feed.ReleaseKey(key);
-        }
-        feed.ReleaseMouseButton(0);
-        feed.ReleaseMouseButton(1);
-        feed.MovePointer(Vector2.Zero);
-        run.Step();
-    }
 }
