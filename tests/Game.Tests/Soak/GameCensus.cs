@@ -35,16 +35,17 @@ internal sealed record GameCensus(
 
     /// <summary>
     /// Each way this census has grown past the baseline: any count above it (a pool's in-use count, the
-    /// entities, objects, bodies, views and listeners must come back to the same value; the pools may still
-    /// fill up by trackedSlack instances), or the heap by more than heapSlack bytes.
+    /// entities, bodies, views and listeners must come back to the same value; the pools, and with them the
+    /// scene objects, may still fill up by poolSlack instances: the sound service's effect sources grow to
+    /// the most sounds heard at once), or the heap by more than heapSlack bytes.
     /// </summary>
-    public IEnumerable<string> GrowthSince(GameCensus baseline, long heapSlack, int trackedSlack)
+    public IEnumerable<string> GrowthSince(GameCensus baseline, long heapSlack, int poolSlack)
     {
         if (Heap > baseline.Heap + heapSlack)
         {
             yield return $"heap {Kb(Heap)} KB after {Loads} loads, {Kb(baseline.Heap)} KB after {baseline.Loads}";
         }
-        if (Tracked > baseline.Tracked + trackedSlack)
+        if (Tracked > baseline.Tracked + poolSlack)
         {
             yield return $"tracked instances {Tracked} after {Loads} loads, {baseline.Tracked} after {baseline.Loads}";
         }
@@ -58,7 +59,7 @@ internal sealed record GameCensus(
         }
         foreach (var (name, now, then) in new[]
         {
-            ("entities", Entities, baseline.Entities), ("scene objects", SceneObjects, baseline.SceneObjects),
+            ("entities", Entities, baseline.Entities), ("scene objects", SceneObjects, baseline.SceneObjects + poolSlack),
             ("bodies", Bodies, baseline.Bodies), ("views", Views, baseline.Views), ("listeners", Listeners, baseline.Listeners),
         })
         {

@@ -23,7 +23,7 @@ namespace Game.Tests.Soak;
 /// back to the title), a death or the level's end. Counts every scene that comes to play as a load and
 /// takes a <see cref="GameCensus"/> on the title at fixed intervals.
 /// </summary>
-internal sealed class GameSoak(GameRun run, int seed)
+internal sealed class GameSoak(GameRun run, int seed, Action<GameCensus> onSample)
 {
     private readonly Random m_Random = new(seed);
 
@@ -81,6 +81,11 @@ internal sealed class GameSoak(GameRun run, int seed)
                 {
                     run.ReleaseInput();
                     AwaitSwitch(before, "a level's own end");
+                    if (Main is SceneStartMenu)
+                    {
+                        // The last level won: random input on the title could quit the game.
+                        EnterLevel();
+                    }
                 }
             }
             Sample();
@@ -94,7 +99,9 @@ internal sealed class GameSoak(GameRun run, int seed)
             Pause();
             Click<PanelViewPauseMenu>("Mask/BG/Btn_ReturnToMain", switches: true);
         }
-        Samples.Add(GameCensus.Take(Loads));
+        var census = GameCensus.Take(Loads);
+        Samples.Add(census);
+        onSample(census);
     }
 
     private void EnterLevel()

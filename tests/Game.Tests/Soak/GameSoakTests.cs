@@ -19,14 +19,10 @@ public sealed class GameSoakTests(ITestOutputHelper output)
         var loads = Setting("KOVEX_SOAK_LOADS", 300);
         var frames = Setting("KOVEX_SOAK_FRAMES", 0);
         using var run = GameRun.StartGame();
-        var soak = new GameSoak(run, Setting("KOVEX_SOAK_SEED", 20261228));
+        var soak = new GameSoak(run, Setting("KOVEX_SOAK_SEED", 20261228), census => output.WriteLine(census.ToString()));
         soak.PlayLoads(loads, 100);
         soak.PlaySession(frames, 10000);
 
-        foreach (var census in soak.Samples)
-        {
-            output.WriteLine(census.ToString());
-        }
         // The first hundred loads warm the pools and caches up; from then on nothing may grow.
         var baseline = soak.Samples[0];
         var growth = soak.Samples.Skip(1).SelectMany(c => c.GrowthSince(baseline, 1 << 20, 16)).ToList();
