@@ -99,6 +99,8 @@ internal sealed class GameSoak(GameRun run, int seed, Action<GameCensus> onSampl
             Pause();
             Click<PanelViewPauseMenu>("Mask/BG/Btn_ReturnToMain", switches: true);
         }
+        // The run's log capture keeps every line for the test to read; it is the harness's, not the game's.
+        run.Log.Clear();
         var census = GameCensus.Take(Loads);
         Samples.Add(census);
         onSample(census);

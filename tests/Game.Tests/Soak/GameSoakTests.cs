@@ -19,7 +19,12 @@ public sealed class GameSoakTests(ITestOutputHelper output)
         var loads = Setting("KOVEX_SOAK_LOADS", 300);
         var frames = Setting("KOVEX_SOAK_FRAMES", 0);
         using var run = GameRun.StartGame();
-        var soak = new GameSoak(run, Setting("KOVEX_SOAK_SEED", 20261228), census => output.WriteLine(census.ToString()));
+        var soak = new GameSoak(run, Setting("KOVEX_SOAK_SEED", 20261228), census =>
+        {
+            // Also to the console, where the long run's samples show as they are taken.
+            output.WriteLine(census.ToString());
+            Console.WriteLine("soak " + census);
+        });
         soak.PlayLoads(loads, 100);
         soak.PlaySession(frames, 10000);
 
