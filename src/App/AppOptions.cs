@@ -19,30 +19,54 @@ public sealed class AppOptions
 
     public string Scene { get; private set; } = DefaultScene;
 
-    public static AppOptions? Parse(string[] args)
+    /// <summary>What <see cref="Parse"/> could not accept, or null when every option was understood.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>The options of the command line; <see cref="Error"/> says which one was refused and why.</summary>
+    public static AppOptions Parse(string[] args)
     {
         var o = new AppOptions();
-        for (var i = 0; i < args.Length; i++)
+        for (var i = 0; i < args.Length && o.Error == null; i++)
         {
+            var value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0:
-                    o.Frames = n;
+                case "--frames":
+                    if (value != null && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                    {
+                        o.Frames = n;
+                    }
+                    else
+                    {
+                        var most = int.MaxValue.ToString(CultureInfo.InvariantCulture);
+                        o.Error = value == null
+                            ? $"--frames needs a whole number from 1 to {most} after it"
+                            : $"--frames needs a whole number from 1 to {most}, not \"{value}\"";
+                    }
                     i++;
                     break;
-                case "--screenshot" when i + 1 < args.Length:
-                    o.ScreenshotPath = args[++i];
+                case "--screenshot" when value != null:
+                    o.ScreenshotPath = value;
+                    i++;
                     break;
-                case "--scene" when i + 1 < args.Length && args[i + 1].Length > 0:
-                    o.Scene = args[++i];
+                case "--scene" when value is { Length: > 0 }:
+                    o.Scene = value;
+                    i++;
+                    break;
+                case "--screenshot" or "--scene":
+                    o.Error = $"{args[i]} needs a value";
                     break;
                 case "--headless":
                     o.ForceHeadless = true;
                     break;
                 default:
-                    Console.Error.WriteLine($"unknown option {args[i]}; use --frames N, --screenshot PATH, --scene NAME, --headless");
-                    return null;
+                    o.Error = $"unknown option {args[i]}";
+                    break;
             }
+        }
+        if (o.Error != null)
+        {
+            o.Error += "; use --frames N, --screenshot PATH, --scene NAME, --headless";
         }
         return o;
     }

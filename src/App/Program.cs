@@ -18,8 +18,9 @@ public static class Program
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args);
-        if (options == null)
+        if (options.Error != null)
         {
+            Console.Error.WriteLine(options.Error);
             return 2;
         }
         var backend = PickBackend(options);
@@ -34,12 +35,17 @@ public static class Program
             EngineRuntime.Start(backend);
         }
         var error = SceneManager.LoadScene(options.Scene);
+        var code = 0;
         if (error != null)
         {
-            Log.Error($"could not load scene \"{options.Scene}\": {error}");
+            var message = $"could not load scene \"{options.Scene}\": {error}";
+            Log.Error(message);
+            // Nothing of the game runs: the player is told why in the window and can only quit, and the
+            // exit code says the run failed.
+            BootErrorPanel.Show(message);
+            code = 1;
         }
         var frames = options.Frames ?? (backend.IsHeadless ? k_HeadlessDefaultFrames : int.MaxValue);
-        var code = 0;
         try
         {
             for (var i = 0; i < frames && !backend.CloseRequested && !Application.QuitRequested; i++)

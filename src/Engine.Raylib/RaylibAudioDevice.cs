@@ -23,7 +23,11 @@ internal sealed class RaylibAudioDevice : IAudioDevice
 
     public bool IsSilent => false;
 
-    /// <summary>The sound card's device, or the silent recorder when none can be opened.</summary>
+    /// <summary>
+    /// The sound card's device, or the silent recorder when none can be opened. The library asks a PulseAudio
+    /// server first (PipeWire's counts) and falls back to ALSA; on a machine with neither a server nor a card,
+    /// ALSA prints why it found no card to standard error before this logs that sounds are silent.
+    /// </summary>
     public static IAudioDevice Open()
     {
         try
@@ -33,7 +37,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice
             {
                 return new RaylibAudioDevice();
             }
-            RL.CloseAudioDevice();
+            // A failed start has already let go of what it opened; closing again only logs a warning.
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Physics2D;
 using Engine.Platform;
 using Engine.Raylib;
 
@@ -14,15 +15,12 @@ namespace Benchmarks.Allocations;
 /// </summary>
 internal static class AllocationHarness
 {
-    private const int k_WarmUpFrames = 600;
-    private const int k_MeasuredFrames = 5000;
-
     public static int Run(string[] args)
     {
         var types = args.Contains("--types");
         var filter = args.Skip(1).FirstOrDefault(a => a != "--types") ?? "";
         var failed = false;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} {1,8} {2,12} {3,10} {4,6}", "scene", "frames", "bytes", "B/frame", "gen0"));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} {1,8} {2,12} {3,10} {4,6} {5,14}", "scene", "frames", "bytes", "B/frame", "gen0", "physics library"));
         foreach (var scene in SteadyScenes.All())
         {
             if (!scene.Name.Contains(filter, StringComparison.OrdinalIgnoreCase))
@@ -34,22 +32,24 @@ internal static class AllocationHarness
                 Console.WriteLine($"{scene.Name,-34} skipped: {DisplayDetector.NoDisplayReason}");
                 continue;
             }
-            var (bytes, gen0) = Measure(scene, types);
-            failed |= bytes != 0;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} {1,8} {2,12} {3,10:0.##} {4,6}",
-                scene.Name, k_MeasuredFrames, bytes, (double)bytes / k_MeasuredFrames, gen0));
+            var (frames, bytes, library, gen0) = Measure(scene, types);
+            failed |= bytes != library || frames == 0;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} {1,8} {2,12} {3,10:0.##} {4,6} {5,14}",
+                scene.Name, frames, bytes - library, frames == 0 ? 0 : (double)(bytes - library) / frames, gen0,
+                library == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "{0:0.##} B/frame", (double)library / frames)));
         }
         return failed ? 1 : 0;
     }
 
-    private static (long bytes, int gen0) Measure(SteadyScene scene, bool types)
+    private static (int frames, long bytes, long library, int gen0) Measure(SteadyScene scene, bool types)
     {
         Log.WriteToConsole = false;
         scene.Start();
         try
         {
-            for (var i = 0; i < k_WarmUpFrames; i++)
+            for (var i = 0; i < scene.WarmUpFrames; i++)
             {
+                scene.Prepare();
                 scene.Frame();
             }
             if (scene.Check() is { } unsteady)
@@ -59,19 +59,32 @@ internal static class AllocationHarness
             using var trace = types ? new AllocationTrace() : null;
             trace?.On = true;
             var gen0 = GC.CollectionCount(0);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < k_MeasuredFrames; i++)
+            var frames = 0;
+            var bytes = 0L;
+            var library = 0L;
+            for (var i = 0; i < scene.MeasuredFrames; i++)
             {
+                if (!scene.Prepare())
+                {
+                    trace?.On = false;
+                    scene.Frame();
+                    continue;
+                }
+                trace?.On = true;
+                var inLibrary = LibraryBytes();
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 scene.Frame();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                library += LibraryBytes() - inLibrary;
+                frames++;
             }
-            var after = GC.GetAllocatedBytesForCurrentThread();
             gen0 = GC.CollectionCount(0) - gen0;
             if (trace != null)
             {
                 trace.On = false;
                 PrintTypes(trace);
             }
-            return (after - before, gen0);
+            return (frames, bytes, library, gen0);
         }
         finally
         {
@@ -79,6 +92,8 @@ internal static class AllocationHarness
             Log.WriteToConsole = true;
         }
     }
+
+    private static long LibraryBytes() => EngineRuntime.GetSystem<PhysicsWorld>()?.LibraryStepBytes ?? 0;
 
     private static void PrintTypes(AllocationTrace trace)
     {

@@ -23,6 +23,31 @@ internal static class SteadyScenes
         yield return new SteadyScene("120 buttons (window)", true, () => StartButtons(Window()), EngineRuntime.RunFrame);
         yield return new SteadyScene("framework roads (headless)", false, () => StartFramework(Headless()), EngineRuntime.RunFrame, CheckFramework);
         yield return new SteadyScene("framework roads (window)", true, () => StartFramework(Window()), EngineRuntime.RunFrame, CheckFramework);
+        foreach (var window in new[] { false, true })
+        {
+            var where = window ? " (window)" : " (headless)";
+            yield return Game("title" + where, window, "Main", null);
+            foreach (var level in new[] { "Level_01", "Level_14" })
+            {
+                yield return Game(level + " at rest" + where, window, level, null);
+                yield return Game(level + " walking at a wall" + where, window, level, GamePlay.WalkToAndFromWall);
+                yield return Game(level + " split flight" + where, window, level, GamePlay.SplitFlight);
+            }
+            yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide, 2400, 5400);
+        }
+    }
+
+    /// <summary>The real game on the scene, its script played over and over.</summary>
+    private static SteadyScene Game(string name, bool window, string scene, Func<GamePlay, IEnumerable<int>>? script, int warmUp = 600, int measured = 5000)
+    {
+        var play = new GamePlay();
+        return new SteadyScene(name, window, () => play.Start(window ? Window() : Headless(), scene, script), EngineRuntime.RunFrame,
+            () => GamePlay.Check(scene != "Main"))
+        {
+            Prepare = play.Prepare,
+            WarmUpFrames = warmUp,
+            MeasuredFrames = measured,
+        };
     }
 
     private static SceneModule? k_Scene;

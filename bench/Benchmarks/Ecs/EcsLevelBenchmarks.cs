@@ -5,22 +5,26 @@ using Kovex.Runtime.Core.ECS;
 namespace Benchmarks.Ecs;
 
 /// <summary>
-/// A level's worth of ECS work: 200 entities with 4 components, 20 systems (3 of them trigger systems) over
+/// A level's worth of ECS work: 200 entities (and 10 and 100 times as many) with 4 components, 20 systems (3 of them trigger systems) over
 /// shared groups, against the same systems over plain arrays. Both sides write each system as its own loop
 /// and do the same arithmetic; the world's side reads components through accessors of the generated form,
 /// and the array side keeps the same trigger queues (joins, leaves, changes, each entity once) that the
 /// world's trigger systems keep. Every figure is per world update.
 /// "Level": create the entities, run 1,000 updates, remove them. "Steady": updates alone, on live entities;
-/// these must allocate nothing.
+/// these must allocate nothing. The world's cost per entity should stay as flat as the arrays' as the count
+/// grows.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class EcsLevelBenchmarks
 {
-    private readonly ECSEntity[] m_Entities = new ECSEntity[BenchWork.EntityCount];
+    private ECSEntity[] m_Entities = [];
     private ECSWorld m_World = null!;
     private PlainArrayLevel m_Plain = null!;
+
+    [Params(200, 2000, 20000)]
+    public int Entities { get; set; }
 
     [GlobalSetup(Targets = [nameof(Ecs_Level), nameof(Arrays_Level)])]
     public void SetupLevel()
@@ -30,7 +34,8 @@ public class EcsLevelBenchmarks
         {
             m_World.AddSystem(BenchSystems.Make(BenchWork.KindOf(s)));
         }
-        m_Plain = new PlainArrayLevel();
+        m_Plain = new PlainArrayLevel(Entities);
+        m_Entities = new ECSEntity[Entities];
     }
 
     [GlobalSetup(Targets = [nameof(Ecs_Steady), nameof(Arrays_Steady)])]
@@ -96,7 +101,7 @@ public class EcsLevelBenchmarks
 
     private void CreateEntities()
     {
-        for (var i = 0; i < BenchWork.EntityCount; i++)
+        for (var i = 0; i < Entities; i++)
         {
             var e = m_World.CreateEntity();
             m_World.AddComponent(e, BenchIds.Pos);

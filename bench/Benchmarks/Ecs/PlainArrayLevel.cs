@@ -6,26 +6,26 @@ namespace Benchmarks.Ecs;
 /// trigger systems are told of joins, leaves and changes through <see cref="PlainTriggerQueue"/>s, as the
 /// world's are.
 /// </summary>
-public sealed class PlainArrayLevel
+public sealed class PlainArrayLevel(int entities)
 {
     private const int k_Triggers = 3;
 
-    private readonly float[] m_PosX = new float[BenchWork.EntityCount];
-    private readonly float[] m_PosY = new float[BenchWork.EntityCount];
-    private readonly float[] m_VelX = new float[BenchWork.EntityCount];
-    private readonly float[] m_VelY = new float[BenchWork.EntityCount];
-    private readonly float[] m_Hp = new float[BenchWork.EntityCount];
-    private readonly float[] m_Timer = new float[BenchWork.EntityCount];
-    private readonly PlainTriggerQueue[] m_Joins = [new(), new(), new()];
-    private readonly PlainTriggerQueue[] m_Leaves = [new(), new(), new()];
-    private readonly PlainTriggerQueue[] m_Changes = [new(), new(), new()];
+    private readonly float[] m_PosX = new float[entities];
+    private readonly float[] m_PosY = new float[entities];
+    private readonly float[] m_VelX = new float[entities];
+    private readonly float[] m_VelY = new float[entities];
+    private readonly float[] m_Hp = new float[entities];
+    private readonly float[] m_Timer = new float[entities];
+    private readonly PlainTriggerQueue[] m_Joins = [new(entities), new(entities), new(entities)];
+    private readonly PlainTriggerQueue[] m_Leaves = [new(entities), new(entities), new(entities)];
+    private readonly PlainTriggerQueue[] m_Changes = [new(entities), new(entities), new(entities)];
     private int m_Count;
 
     public float Checksum => m_PosX[0] + m_Hp[0];
 
     public void Create()
     {
-        for (var i = 0; i < BenchWork.EntityCount; i++)
+        for (var i = 0; i < entities; i++)
         {
             m_PosX[i] = i;
             m_PosY[i] = 0;
@@ -40,7 +40,7 @@ public sealed class PlainArrayLevel
                 m_Changes[t].Enqueue(i);
             }
         }
-        m_Count = BenchWork.EntityCount;
+        m_Count = entities;
     }
 
     public void Remove()

@@ -5,10 +5,10 @@ namespace Benchmarks.Ecs;
 /// once, in the order first told, emptied by the run. The least bookkeeping that gives what the world's
 /// trigger systems give, so both sides of the benchmark pay for it.
 /// </summary>
-public sealed class PlainTriggerQueue
+public sealed class PlainTriggerQueue(int capacity)
 {
-    private readonly bool[] m_Queued = new bool[BenchWork.EntityCount];
-    private readonly int[] m_Entities = new int[BenchWork.EntityCount];
+    private readonly bool[] m_Queued = new bool[capacity];
+    private readonly int[] m_Entities = new int[capacity];
     private int m_Count;
 
     public void Enqueue(int entity)

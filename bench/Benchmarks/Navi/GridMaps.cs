@@ -1,28 +1,59 @@
 namespace Benchmarks.Navi;
 
-/// <summary>The benchmark grids: true is a wall. Both are made from fixed seeds, so every run searches the same ground.</summary>
+/// <summary>The benchmark grids: true is a wall. All are made from fixed seeds, so every run searches the same ground.</summary>
 public static class GridMaps
 {
-    public const int Size = 256;
+    /// <summary>The ground by name: "Open" (no walls), "Walls30" or "Maze".</summary>
+    public static bool[,] Make(string ground, int size, out (int x, int y) start, out (int x, int y) goal) => ground switch
+    {
+        "Maze" => Maze(size, out start, out goal),
+        "Walls30" => RandomWalls(size, out start, out goal),
+        _ => Open(size, out start, out goal),
+    };
 
-    /// <summary>30 % random walls, the two corners kept free; the first seed whose corners are joined.</summary>
-    public static bool[,] RandomWalls(out (int x, int y) start, out (int x, int y) goal)
+    /// <summary>No walls at all, corner to corner.</summary>
+    public static bool[,] Open(int size, out (int x, int y) start, out (int x, int y) goal)
     {
         start = (0, 0);
-        goal = (Size - 1, Size - 1);
+        goal = (size - 1, size - 1);
+        return new bool[size, size];
+    }
+
+    /// <summary>
+    /// An open grid whose goal sits in a closed ring of walls near the far corner: the search must close every
+    /// cell it can reach before it knows there is no path.
+    /// </summary>
+    public static bool[,] WalledOffGoal(int size, out (int x, int y) start, out (int x, int y) goal)
+    {
+        var walls = new bool[size, size];
+        start = (0, 0);
+        goal = (size - 4, size - 4);
+        for (var d = -1; d <= 1; d++)
+        {
+            walls[goal.x + d, goal.y - 1] = walls[goal.x + d, goal.y + 1] = true;
+            walls[goal.x - 1, goal.y + d] = walls[goal.x + 1, goal.y + d] = true;
+        }
+        return walls;
+    }
+
+    /// <summary>30 % random walls, the two corners kept free; the first seed whose corners are joined.</summary>
+    public static bool[,] RandomWalls(int size, out (int x, int y) start, out (int x, int y) goal)
+    {
+        start = (0, 0);
+        goal = (size - 1, size - 1);
         for (var seed = 1; ; seed++)
         {
             var random = new Random(seed);
-            var walls = new bool[Size, Size];
-            for (var x = 0; x < Size; x++)
+            var walls = new bool[size, size];
+            for (var x = 0; x < size; x++)
             {
-                for (var y = 0; y < Size; y++)
+                for (var y = 0; y < size; y++)
                 {
                     walls[x, y] = random.NextDouble() < 0.3;
                 }
             }
             walls[start.x, start.y] = walls[goal.x, goal.y] = false;
-            if (TextbookAStar.Find(walls, start, goal) != null)
+            if (new HeapAStar(walls).Find(start, goal) != null)
             {
                 return walls;
             }
@@ -30,12 +61,12 @@ public static class GridMaps
     }
 
     /// <summary>A perfect maze carved by a depth-first walk over the odd cells, from one corner room to the other.</summary>
-    public static bool[,] Maze(out (int x, int y) start, out (int x, int y) goal)
+    public static bool[,] Maze(int size, out (int x, int y) start, out (int x, int y) goal)
     {
-        var walls = new bool[Size, Size];
-        for (var x = 0; x < Size; x++)
+        var walls = new bool[size, size];
+        for (var x = 0; x < size; x++)
         {
-            for (var y = 0; y < Size; y++)
+            for (var y = 0; y < size; y++)
             {
                 walls[x, y] = true;
             }
@@ -53,7 +84,7 @@ public static class GridMaps
             foreach (var (dx, dy) in dirs)
             {
                 int nx = cx + dx, ny = cy + dy;
-                if (nx > 0 && nx < Size - 1 && ny > 0 && ny < Size - 1 && walls[nx, ny])
+                if (nx > 0 && nx < size - 1 && ny > 0 && ny < size - 1 && walls[nx, ny])
                 {
                     walls[cx + (dx / 2), cy + (dy / 2)] = false;
                     walls[nx, ny] = false;
@@ -68,7 +99,7 @@ public static class GridMaps
             }
         }
         start = (1, 1);
-        goal = (Size - 3, Size - 3);
+        goal = (size - 3, size - 3);
         return walls;
     }
 }

@@ -23,6 +23,43 @@ internal static class DrawListChecksum
         return 0;
     }
 
+    /// <summary>The fingerprint of a run of quads alone (owners by first appearance and by name).</summary>
+    public static string HashQuads(IEnumerable<DrawQuad> quads)
+    {
+        var h = new Fnv();
+        var owners = new Dictionary<object, int>(ReferenceEqualityComparer.Instance);
+        var n = 0;
+        foreach (var q in quads)
+        {
+            Add(h, owners, q);
+            n++;
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0:x16} ({1} quads)", h.Value, n);
+    }
+
+    private static void Add(Fnv h, Dictionary<object, int> owners, in DrawQuad q)
+    {
+        h.Add(q.Source);
+        h.Add(q.Destination);
+        h.Add(q.Origin.X);
+        h.Add(q.Origin.Y);
+        h.Add(q.Rotation);
+        h.Add(q.Color.R);
+        h.Add(q.Color.G);
+        h.Add(q.Color.B);
+        h.Add(q.Color.A);
+        h.Add((q.FlipX ? 1 : 0) | (q.FlipY ? 2 : 0) | (q.Texture != null ? 4 : 0));
+        h.Add(q.Clip ?? new Rect(-1, -1, -1, -1));
+        if (!owners.TryGetValue(q.Owner!, out var id))
+        {
+            id = owners.Count;
+            owners.Add(q.Owner!, id);
+        }
+        // Owners by first appearance, and by name, so the order of equal keys shows.
+        h.Add(id);
+        h.Add(((Component)q.Owner!).SceneObject.Name);
+    }
+
     private static string Hash(Action build)
     {
         EngineRuntime.Start(new HeadlessBackend());
@@ -47,25 +84,7 @@ internal static class DrawListChecksum
                 h.Add(pass.Viewport);
                 foreach (var q in pass.Quads)
                 {
-                    h.Add(q.Source);
-                    h.Add(q.Destination);
-                    h.Add(q.Origin.X);
-                    h.Add(q.Origin.Y);
-                    h.Add(q.Rotation);
-                    h.Add(q.Color.R);
-                    h.Add(q.Color.G);
-                    h.Add(q.Color.B);
-                    h.Add(q.Color.A);
-                    h.Add((q.FlipX ? 1 : 0) | (q.FlipY ? 2 : 0) | (q.Texture != null ? 4 : 0));
-                    h.Add(q.Clip ?? new Rect(-1, -1, -1, -1));
-                    if (!owners.TryGetValue(q.Owner!, out var id))
-                    {
-                        id = owners.Count;
-                        owners.Add(q.Owner!, id);
-                    }
-                    // Owners by first appearance, and by name, so the order of equal keys shows.
-                    h.Add(id);
-                    h.Add(((Component)q.Owner!).SceneObject.Name);
+                    Add(h, owners, q);
                     quads++;
                 }
             }

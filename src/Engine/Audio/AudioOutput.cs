@@ -11,6 +11,11 @@ public static class AudioOutput
     private static IAudioDevice k_Device = new HeadlessAudioDevice();
     private static readonly List<AudioVoice> k_Voices = [];
 
+    // Ended voices, used again for later ones: effects start all through play, and a steady frame
+    // allocates nothing. Bounded, so a burst of effects does not keep its voices for ever.
+    private static readonly Stack<AudioVoice> k_FreeVoices = new(k_FreeVoiceLimit);
+    private const int k_FreeVoiceLimit = 32;
+
     /// <summary>The sound device voices play on.</summary>
     public static IAudioDevice Device => k_Device;
 
@@ -30,25 +35,37 @@ public static class AudioOutput
         }
         foreach (var v in k_Voices)
         {
-            Safe(() => k_Device.Stop(v));
+            Safe(static (d, v) => d.Stop(v), v);
         }
         k_Voices.Clear();
         var old = k_Device;
         k_Device = device;
-        Safe(old.Dispose);
+        Dispose(old);
+    }
+
+    /// <summary>A voice of the source, ready to start: an ended one again when there is one.</summary>
+    internal static AudioVoice NewVoice(AudioClip clip, AudioSource source, bool oneShot, bool loop, float volume, float scale)
+    {
+        if (k_FreeVoices.TryPop(out var v))
+        {
+            v.Begin(clip, source, oneShot, loop, volume, scale);
+            return v;
+        }
+        return new AudioVoice(clip, source, oneShot, loop, volume, scale);
     }
 
     internal static void Start(AudioVoice voice)
     {
         k_Voices.Add(voice);
-        Safe(() => k_Device.Play(voice));
+        Safe(static (d, v) => d.Play(v), voice);
     }
 
     internal static void End(AudioVoice voice)
     {
         if (k_Voices.Remove(voice))
         {
-            Safe(() => k_Device.Stop(voice));
+            Safe(static (d, v) => d.Stop(v), voice);
+            Recycle(voice);
         }
     }
 
@@ -57,7 +74,7 @@ public static class AudioOutput
         if (!voice.IsPaused)
         {
             voice.IsPaused = true;
-            Safe(() => k_Device.Pause(voice));
+            Safe(static (d, v) => d.Pause(v), voice);
         }
     }
 
@@ -66,11 +83,11 @@ public static class AudioOutput
         if (voice.IsPaused)
         {
             voice.IsPaused = false;
-            Safe(() => k_Device.Resume(voice));
+            Safe(static (d, v) => d.Resume(v), voice);
         }
     }
 
-    internal static void Changed(AudioVoice voice) => Safe(() => k_Device.Update(voice));
+    internal static void Changed(AudioVoice voice) => Safe(static (d, v) => d.Update(v), voice);
 
     /// <summary>Moves every playing voice on by the frame's real time; clips that ran out end, loops wrap.</summary>
     internal static void Advance(double seconds)
@@ -83,7 +100,7 @@ public static class AudioOutput
                 continue;
             }
             v.Time += seconds;
-            var length = v.Clip.Length;
+            var length = v.Clip.Duration;
             if (v.Time < length)
             {
                 continue;
@@ -94,10 +111,10 @@ public static class AudioOutput
                 continue;
             }
             k_Voices.RemoveAt(i);
-            Safe(() => k_Device.Stop(v));
+            Safe(static (d, v) => d.Stop(v), v);
             v.Source.VoiceEnded(v);
+            Recycle(v);
         }
-        // Written out rather than through Safe: a method group would make a delegate every frame.
         try
         {
             k_Device.Tick();
@@ -113,16 +130,40 @@ public static class AudioOutput
     internal static void Reset()
     {
         k_Voices.Clear();
+        k_FreeVoices.Clear();
         var old = k_Device;
         k_Device = new HeadlessAudioDevice();
-        Safe(old.Dispose);
+        Dispose(old);
     }
 
-    private static void Safe(Action a)
+    private static void Recycle(AudioVoice voice)
+    {
+        if (k_FreeVoices.Count < k_FreeVoiceLimit)
+        {
+            k_FreeVoices.Push(voice);
+        }
+    }
+
+    // The calls are static lambdas given the voice, so that none captures anything and the compiler keeps
+    // one delegate each: a capturing lambda would be made on every call, even one that never runs.
+    private static void Safe(Action<IAudioDevice, AudioVoice> call, AudioVoice voice)
     {
         try
         {
-            a();
+            call(k_Device, voice);
+        }
+        catch (Exception e)
+        {
+            // A failing sound card must not stop the game.
+            Log.Exception(e, "sound device failed");
+        }
+    }
+
+    private static void Dispose(IAudioDevice device)
+    {
+        try
+        {
+            device.Dispose();
         }
         catch (Exception e)
         {

@@ -92,7 +92,7 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        m_Main = new AudioVoice(Clip, this, oneShot: false, m_Loop, m_Volume);
+        m_Main = AudioOutput.NewVoice(Clip, this, oneShot: false, m_Loop, m_Volume, 1f);
         AudioOutput.Start(m_Main);
     }
 
@@ -104,7 +104,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         ResumeAll();
-        var v = new AudioVoice(clip, this, oneShot: true, loop: false, Math.Clamp(m_Volume * volumeScale, 0f, 1f), Math.Max(0f, volumeScale));
+        var v = AudioOutput.NewVoice(clip, this, oneShot: true, loop: false, Math.Clamp(m_Volume * volumeScale, 0f, 1f), Math.Max(0f, volumeScale));
         m_OneShots.Add(v);
         AudioOutput.Start(v);
     }

@@ -60,10 +60,7 @@ public static partial class Assets
             }
             var ctx = new ReadContext(path);
             var roots = TemplateReader.ReadScene(doc.RootElement, ctx);
-            if (roots == null)
-            {
-                error = string.Join("\n", ctx.Errors);
-            }
+            error = ctx.Outcome(roots == null);
             return roots;
         }
         catch (Exception e)
@@ -114,7 +111,7 @@ public static partial class Assets
                 return null;
             }
             var obj = TemplateReader.ReadTemplate(root, ctx);
-            error = obj == null ? string.Join("\n", ctx.Errors) : null;
+            error = ctx.Outcome(obj == null);
             return obj;
         }
         if (typeName == "Scene")
@@ -143,11 +140,7 @@ public static partial class Assets
         {
             data.OnAfterRead(ctx);
         }
-        if (ctx.Errors.Count > 0)
-        {
-            error = string.Join("\n", ctx.Errors);
-            return null;
-        }
-        return asset;
+        error = ctx.Outcome(ctx.Errors.Count > 0);
+        return error == null ? asset : null;
     }
 }

@@ -13,6 +13,11 @@ public static partial class Assets
 {
     private static readonly HashSet<(string file, Type type)> k_Loading = [];
 
+    private static readonly HashSet<string> k_StandInPaths = [];
+
+    [KeptAcrossRuns("the stand-ins each concern registers once, when the engine assembly loads")]
+    private static readonly Dictionary<Type, Func<string, object>> k_StandIns = [];
+
     /// <summary>The asset of kind <typeparamref name="T"/> at the path, or null (the error logged) when it is missing or broken.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -60,6 +65,53 @@ public static partial class Assets
             return null;
         }
         return LoadFrom(path, type, candidates, out error);
+    }
+
+    /// <summary>
+    /// Names the stand-in made for an asset of the kind that is missing or cannot be read, so that what
+    /// refers to it still loads and shows that something is wrong (a picture: a checkerboard).
+    /// </summary>
+    public static void RegisterStandIn(Type kind, Func<string, object> make)
+    {
+        lock (k_StandIns)
+        {
+            k_StandIns[kind] = make;
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="LoadUnlogged(string, Type, out string?)"/>, except that a kind with a stand-in never
+    /// answers null: the stand-in is cached under the path, so every later reference to the same file gets
+    /// it, and the first time the reason is handed back in standIn (the file's one message, for the
+    /// reader of the referring file to report).
+    /// </summary>
+    public static object? LoadOrStandIn(string path, Type type, out string? error, out string? standIn)
+    {
+        standIn = null;
+        var asset = LoadUnlogged(path, type, out error);
+        Func<string, object>? make;
+        lock (k_StandIns)
+        {
+            k_StandIns.TryGetValue(type, out make);
+        }
+        if (asset != null || make == null || !CheckPath(path, out _))
+        {
+            return asset;
+        }
+        // A file may stand in as more than one kind (a picture as a texture and as a sprite): one message.
+        if (k_StandInPaths.Add(path))
+        {
+            standIn = $"{error}; a stand-in is shown in its place";
+        }
+        var made = make(path);
+        if (made is Asset a)
+        {
+            a.ResourcePath = path;
+            a.Name = LastSegment(path);
+        }
+        AddToCache(path, made);
+        error = null;
+        return made;
     }
 
     /// <summary>Starts loading; the operation completes on a later frame, calling back on the main thread.</summary>
@@ -174,5 +226,6 @@ public static partial class Assets
     {
         k_Cache.Clear();
         k_Loading.Clear();
+        k_StandInPaths.Clear();
     }
 }

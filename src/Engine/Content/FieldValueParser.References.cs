@@ -46,7 +46,11 @@ internal static partial class FieldValueParser
         {
             return Fail(ctx, where, $"expected an asset reference {{\"asset\": \"path\"}} for a {type.Name}");
         }
-        var asset = Assets.LoadUnlogged(path, type, out var error);
+        var asset = Assets.LoadOrStandIn(path, type, out var error, out var standIn);
+        if (standIn != null)
+        {
+            ctx.StandIns.Add(standIn);
+        }
         if (asset == null)
         {
             return Fail(ctx, where, $"dangling asset reference \"{path}\" ({error})");

@@ -253,6 +253,29 @@ public class Transform : Component
         t.m_LocalScale = m_LocalScale;
     }
 
+    /// <summary>
+    /// Places the transform at a world position in the xy plane (keeping its z) and, when asked, turns it to
+    /// the angle (radians) about z, without change notices: for the physics world writing its poses back,
+    /// whose own listeners would ignore them. Children follow, as they derive their world values.
+    /// </summary>
+    internal void SetPoseFromPhysics(Vector2 position, float angle, bool rotate)
+    {
+        if (m_Parent == null)
+        {
+            m_LocalPosition = new Vector3(position, m_LocalPosition.Z);
+            if (rotate)
+            {
+                m_LocalRotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+            }
+            return;
+        }
+        m_LocalPosition = m_Parent.InverseTransformPoint(new Vector3(position, Position.Z));
+        if (rotate)
+        {
+            m_LocalRotation = Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
+        }
+    }
+
     internal void NotifyChanged()
     {
         if (Changed != null)

@@ -59,6 +59,13 @@ public static class Physics
         set => World.QueriesStartInColliders = value;
     }
 
+    /// <summary>
+    /// Bytes the physics library allocated on the main thread inside its own steps during this run (its
+    /// continuous-collision pass makes arrays while a body moves against geometry): what a measurement of
+    /// the frame's allocations sets apart as not the engine's own.
+    /// </summary>
+    public static long LibraryStepBytes => PhysicsWorld.Current?.LibraryStepBytes ?? 0;
+
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
 

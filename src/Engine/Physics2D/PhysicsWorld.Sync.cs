@@ -68,7 +68,7 @@ internal sealed partial class PhysicsWorld
             }
             else
             {
-                var own = m_World.CreateBody(AVector2.Zero, 0, BodyType.Static);
+                var own = m_NewBodies.Create(AVector2.Zero, 0, BodyType.Static);
                 own.Tag = c;
                 c.m_OwnStaticBody = own;
                 c.m_Host = own;
@@ -160,7 +160,10 @@ internal sealed partial class PhysicsWorld
         c.m_Host = null;
     }
 
-    /// <summary>Writes the simulated poses to the transforms of the bodies that moved.</summary>
+    /// <summary>
+    /// After the step, in one pass: puts back the velocities a move replaced, holds locked axes, and writes
+    /// the simulated poses of the bodies that moved to their transforms.
+    /// </summary>
     private void WriteBack()
     {
         if (b_NestingDirty)
@@ -174,6 +177,15 @@ internal sealed partial class PhysicsWorld
             foreach (var rb in m_Bodies)
             {
                 var body = rb.m_Body!;
+                if (rb.b_RestoreVelocity)
+                {
+                    rb.b_RestoreVelocity = false;
+                    body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
+                }
+                if (rb.m_Lock != null)
+                {
+                    HoldLockedAxes(rb);
+                }
                 if (!body.Enabled || body.BodyType == BodyType.Static)
                 {
                     continue;
@@ -185,12 +197,9 @@ internal sealed partial class PhysicsWorld
                 {
                     continue;
                 }
-                var t = rb.Transform;
-                t.Position = new Vector3(p, t.Position.Z);
-                if (angle != rb.m_SyncedAngle || nested)
-                {
-                    t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-                }
+                // The physics world's own listeners ignore what it writes back, and no one else listens:
+                // the pose goes in without change notices.
+                rb.m_Transform!.SetPoseFromPhysics(p, angle, angle != rb.m_SyncedAngle || nested);
                 rb.m_SyncedPosition = p;
                 rb.m_SyncedAngle = angle;
             }

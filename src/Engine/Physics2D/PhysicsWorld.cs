@@ -16,11 +16,13 @@ namespace Engine.Physics2D;
 internal sealed partial class PhysicsWorld : EngineSystem
 {
     private readonly World m_World = new(AVector2.Zero);
+    private readonly BodyBlocks m_NewBodies;
     private readonly List<RigidBody2D> m_Bodies = [];
     private readonly List<Collider2D> m_Colliders = [];
     private readonly List<RigidBody2D> m_DirtyBodies = [];
     private readonly List<Collider2D> m_DirtyColliders = [];
     private readonly List<RigidBody2D> m_MassDirty = [];
+    private readonly List<RigidBody2D> m_Moving = [];
     private readonly int[] m_LayerMasks = new int[SceneObject.LayerCount];
     private bool b_AllCollidersDirty;
     private bool b_FilterDirty;
@@ -30,6 +32,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     public PhysicsWorld()
     {
+        m_NewBodies = new BodyBlocks(m_World);
         Array.Fill(m_LayerMasks, ~0);
         Current = this;
     }
@@ -51,57 +54,73 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     internal int BodyCount => m_Bodies.Count;
 
+
     internal int ColliderCount => m_Colliders.Count;
+
+    /// <summary>
+    /// Bytes the physics library allocated on this thread inside its own steps, so that the allocation
+    /// harness can tell the library's share (its continuous-collision pass makes arrays) from ours.
+    /// </summary>
+    internal long LibraryStepBytes { get; private set; }
 
     public override void OnPhysicsStep(float step)
     {
         Sync();
+        // Before the step, only the bodies gravity pulls and those told to move are touched; after it, one
+        // pass over the bodies puts velocities back, holds locked axes and writes the poses that changed.
         var g = Gravity * step;
-        foreach (var rb in m_Bodies)
+        if (g != Vector2.Zero)
         {
-            var body = rb.m_Body!;
-            if (!body.Enabled)
+            foreach (var rb in m_Bodies)
             {
-                continue;
+                var body = rb.m_Body!;
+                if (rb.BodyType == RigidBodyType2D.Dynamic && rb.GravityScale != 0 && body.Awake && body.Enabled)
+                {
+                    body.LinearVelocity += PhysicsConvert.ToAether(g * rb.GravityScale);
+                }
             }
-            if (rb.BodyType == RigidBodyType2D.Dynamic && rb.GravityScale != 0 && body.Awake && g != Vector2.Zero)
+        }
+        if (m_Moving.Count > 0)
+        {
+            var kept = 0;
+            foreach (var rb in m_Moving)
             {
-                body.LinearVelocity += PhysicsConvert.ToAether(g * rb.GravityScale);
-            }
-            if (rb.m_MoveTarget is { } target)
-            {
+                if (rb.m_MoveTarget is not { } target || rb.m_World != this)
+                {
+                    continue;
+                }
+                var body = rb.m_Body!;
+                if (!body.Enabled)
+                {
+                    // Moved once its simulation is switched back on.
+                    m_Moving[kept++] = rb;
+                    continue;
+                }
+                rb.m_MoveTarget = null;
                 var velocity = rb.Velocity;
                 body.LinearVelocity = PhysicsConvert.ToAether((target - PhysicsConvert.ToNumerics(body.Position)) / step);
-                rb.m_MoveTarget = null;
                 // Kept until after the step, when the velocity the caller had comes back.
                 rb.StoreVelocities(velocity, rb.AngularVelocity);
                 rb.b_RestoreVelocity = true;
             }
+            m_Moving.RemoveRange(kept, m_Moving.Count - kept);
         }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(step);
-        foreach (var rb in m_Bodies)
-        {
-            if (rb.b_RestoreVelocity)
-            {
-                rb.b_RestoreVelocity = false;
-                rb.m_Body!.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
-            }
-            if (rb.m_Lock != null)
-            {
-                HoldLockedAxes(rb);
-            }
-        }
+        LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         WriteBack();
     }
 
     public override void OnShutdown()
     {
         m_World.Clear();
+        m_NewBodies.Clear();
         m_Bodies.Clear();
         m_Colliders.Clear();
         m_DirtyBodies.Clear();
         m_DirtyColliders.Clear();
         m_MassDirty.Clear();
+        m_Moving.Clear();
         if (Current == this)
         {
             Current = null;
@@ -119,11 +138,12 @@ internal sealed partial class PhysicsWorld : EngineSystem
         var t = rb.Transform;
         var p = t.Position;
         var angle = PhysicsConvert.AngleOf(t);
-        var body = m_World.CreateBody(new AVector2(p.X, p.Y), angle, BodyTypeOf(rb.BodyType));
+        var body = m_NewBodies.Create(new AVector2(p.X, p.Y), angle, BodyTypeOf(rb.BodyType));
         body.Tag = rb;
         body.IgnoreGravity = true;
         rb.m_World = this;
         rb.m_Body = body;
+        rb.m_Transform = t;
         rb.m_SyncedPosition = new Vector2(p.X, p.Y);
         rb.m_SyncedAngle = angle;
         rb.b_PoseDirty = false;
@@ -159,6 +179,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.Transform.Changed -= rb.m_OnTransformChanged;
         m_Bodies.Remove(rb);
         rb.m_Body = null;
+        rb.m_Transform = null;
         rb.m_World = null;
         rb.m_MoveTarget = null;
         rb.b_PoseDirty = false;
@@ -233,6 +254,9 @@ internal sealed partial class PhysicsWorld : EngineSystem
     }
 
     internal void MarkFilterDirty() => b_FilterDirty = true;
+
+    /// <summary>The body was given a position to move to in the next step.</summary>
+    internal void MarkMoving(RigidBody2D rb) => m_Moving.Add(rb);
 
     /// <summary>Applies every pending change: body poses from transforms, collider shapes, filters, masses.</summary>
     internal void Sync()

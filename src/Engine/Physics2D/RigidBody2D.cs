@@ -35,6 +35,10 @@ public sealed class RigidBody2D : Component
     internal float m_SyncedAngle;
     internal Vector2 m_LockPosition;
     internal Vector2? m_MoveTarget;
+
+    // The transform, kept while the body is in the world: the write-back after every step reaches it
+    // without going through the scene object, one memory fetch fewer per body.
+    internal Transform? m_Transform;
     internal bool b_PoseDirty;
     internal bool b_RestoreVelocity;
     internal bool b_MassDirty;
@@ -217,6 +221,10 @@ public sealed class RigidBody2D : Component
         {
             Position = position;
             return;
+        }
+        if (m_MoveTarget == null)
+        {
+            m_World!.MarkMoving(this);
         }
         m_MoveTarget = position;
     }

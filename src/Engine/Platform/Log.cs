@@ -22,7 +22,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 
 /// <summary>
 /// The engine's log. Lines go to the console and to every open capture; tests open a capture to read what
-/// was logged.
+/// was logged. The console shows the lines' colour markup as colour on a terminal and strips it elsewhere.
 /// </summary>
 [KeptAcrossRuns("the log and its captures belong to the process: tests open a capture before they start the engine")]
 public static class Log
@@ -85,12 +85,14 @@ public static class Log
         }
         if (WriteToConsole)
         {
-            var w = level == LogLevel.Info ? Console.Out : Console.Error;
+            var toError = level != LogLevel.Info;
+            var w = toError ? Console.Error : Console.Out;
+            var shown = LogConsole.ForStream(message, toError);
             w.WriteLine(level switch
             {
-                LogLevel.Info => message,
-                LogLevel.Warning => "[warning] " + message,
-                _ => "[error] " + message,
+                LogLevel.Info => shown,
+                LogLevel.Warning => "[warning] " + shown,
+                _ => "[error] " + shown,
             });
         }
     }

@@ -35,6 +35,18 @@ public sealed class DrawList
     /// <summary>Screen-space quads in submission order, drawn over every camera.</summary>
     public IReadOnlyList<DrawQuad> Screen => m_Screen;
 
+    /// <summary>A new world sprite at the end of the frame's list, written in place by the engine's own drawers.</summary>
+    internal ref WorldSprite AddWorldSlot()
+    {
+        Touch();
+        var n = m_World.Count;
+        System.Runtime.InteropServices.CollectionsMarshal.SetCount(m_World, n + 1);
+        return ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_World)[n];
+    }
+
+    /// <summary>Takes back the last slot from <see cref="AddWorldSlot"/> (the drawer found nothing to draw).</summary>
+    internal void DropLastWorld() => m_World.RemoveAt(m_World.Count - 1);
+
     /// <summary>Adds a world sprite for the cameras to draw this frame.</summary>
     public void AddWorld(in WorldSprite sprite)
     {

@@ -10,7 +10,12 @@ internal static class PngLoader
     {
         Assets.RegisterLoader(".png", typeof(Texture), LoadTexture);
         Assets.RegisterLoader(".png", typeof(Sprite), LoadSprite);
+        Assets.RegisterStandIn(typeof(Texture), _ => Texture.Checkerboard(k_StandInSize, k_StandInSize));
+        Assets.RegisterStandIn(typeof(Sprite), path => new Sprite(Assets.LoadOrStandIn(path, typeof(Texture), out _, out _) as Texture ?? Texture.Checkerboard(k_StandInSize, k_StandInSize)));
     }
+
+    // A missing picture's stand-in; an atlas over one widens it to its frames (see SpriteAtlas).
+    private const int k_StandInSize = 64;
 
     /// <summary>Decodes PNG bytes to a texture (RGBA, rows from the top); null with the reason when it cannot.</summary>
     public static Texture? Decode(byte[] bytes, out string? error)

@@ -93,7 +93,12 @@ internal static class RenderingValueParsers
             ctx.Error(where, "a sprite is a picture path or {\"atlas\": \"path\", \"frame\": \"name\"}");
             return null;
         }
-        if (Assets.LoadUnlogged(path, typeof(Sprite), out var err) is not Sprite s)
+        var loaded = Assets.LoadOrStandIn(path, typeof(Sprite), out var err, out var standIn);
+        if (standIn != null)
+        {
+            ctx.StandIns.Add(standIn);
+        }
+        if (loaded is not Sprite s)
         {
             ctx.Error(where, $"dangling sprite reference \"{path}\" ({err})");
             return null;

@@ -118,6 +118,12 @@ public sealed class SpriteAtlas : DataAsset
                 return;
             }
         }
+        if (Texture.IsStandIn)
+        {
+            // The picture is missing (already reported): a checkerboard as large as the frames need, so
+            // every sprite of the atlas still shows where it stands.
+            Texture = Texture.Checkerboard(FramesExtent(0), FramesExtent(1));
+        }
         CheckFrames(Texture, ctx);
         if (ctx.Errors.Count > 0)
         {
@@ -126,6 +132,22 @@ public sealed class SpriteAtlas : DataAsset
         Texture.Filter = Filter;
         Build(ctx.File);
     }
+
+    // The right (axis 0) or top (axis 1) edge of the frames furthest out, at least one pixel, within the size bound.
+    private int FramesExtent(int axis)
+    {
+        var most = 1f;
+        foreach (var f in Frames)
+        {
+            if (f != null && FieldValueParser.AllFinite(f.X, f.Y, f.Width, f.Height))
+            {
+                most = Math.Max(most, axis == 0 ? f.X + f.Width : f.Y + f.Height);
+            }
+        }
+        return (int)Math.Ceiling(Math.Min(most, k_StandInLimit));
+    }
+
+    private const float k_StandInLimit = 4096;
 
     /// <summary>
     /// A frame with no name, with numbers that are not finite, or outside the picture is an error of the file:

@@ -46,9 +46,14 @@ public sealed class SpriteRenderer : Behaviour, IColorTarget, ISpriteTarget, IWo
 
     void IWorldDrawer.SubmitSprites(DrawList list)
     {
-        if (TryBuild(out var s))
+        // Written straight into the frame's list: the sprite is large, and a copy per sprite per frame shows.
+        if (Sprite == null || Color.A <= 0f)
         {
-            list.AddWorld(s);
+            return;
+        }
+        if (!TryBuild(out list.AddWorldSlot()))
+        {
+            list.DropLastWorld();
         }
     }
 

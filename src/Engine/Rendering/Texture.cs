@@ -38,6 +38,32 @@ public sealed class Texture : Asset
     /// <summary>Tells the backend the pixels changed, so it uploads them again.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>Whether this is the checkerboard that stands in for a picture that could not be loaded.</summary>
+    public bool IsStandIn { get; private init; }
+
+    /// <summary>
+    /// The magenta and dark grey checkerboard shown where a picture could not be loaded: loud enough to
+    /// be seen at once, in squares of 16 pixels so that it reads as a placeholder at any scale.
+    /// </summary>
+    public static Texture Checkerboard(int width, int height)
+    {
+        const int cell = 16;
+        var px = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var i = ((y * width) + x) * 4;
+                var lit = ((x / cell) + (y / cell)) % 2 == 0;
+                px[i] = lit ? (byte)255 : (byte)40;
+                px[i + 1] = lit ? (byte)0 : (byte)40;
+                px[i + 2] = lit ? (byte)255 : (byte)40;
+                px[i + 3] = 255;
+            }
+        }
+        return new Texture(width, height, px) { IsStandIn = true };
+    }
+
     /// <summary>A texture of one colour (tests, placeholders).</summary>
     public static Texture Solid(int width, int height, Engine.Core.Color color)
     {

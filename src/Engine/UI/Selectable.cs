@@ -45,10 +45,12 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     /// <summary>The tint while nothing happens to the control.</summary>
     public Color NormalColor = Color.White;
+    // The tints multiply the graphic's colour, so they can only darken: hover must be dark enough to be
+    // seen on a bright button, and pressed a clear step darker again.
     /// <summary>The tint while the pointer is over the control.</summary>
-    public Color HighlightedColor = new(0.96f, 0.96f, 0.96f);
+    public Color HighlightedColor = new(0.84f, 0.84f, 0.84f);
     /// <summary>The tint while a press on the control is held.</summary>
-    public Color PressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color PressedColor = new(0.68f, 0.68f, 0.68f);
     /// <summary>The tint while the control is selected.</summary>
     public Color SelectedColor = new(0.96f, 0.96f, 0.96f);
     /// <summary>The tint while the control cannot be used.</summary>

@@ -73,13 +73,13 @@ public sealed class DrawingTemplateTests
     }
 
     [Fact]
-    public void A_dangling_picture_reference_fails_the_template_with_its_file_named()
+    public void A_dangling_picture_reference_names_the_picture_and_the_template_loads_with_a_stand_in()
     {
         using var assets = new TempAssetFolder();
         assets.Write("Broken.json", """{ "type": "Template", "root": { "name": "b", "components": [ { "type": "SpriteRenderer", "sprite": "Pics/Nowhere" } ] } }""");
         using var run = HeadlessRunner.Start();
         using var log = Log.Capture();
-        Assert.Null(Assets.Load<SceneObject>("Broken"));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Broken") && e.Message.Contains("Pics/Nowhere"));
+        Assert.True(Assets.Load<SceneObject>("Broken")?.GetComponent<SpriteRenderer>()?.Sprite?.Texture.IsStandIn);
+        Assert.Contains("Pics/Nowhere", Assert.Single(log.Errors));
     }
 }

@@ -90,9 +90,7 @@ public sealed class SpriteAtlasTests
     }
 
     [Theory]
-    [InlineData("""{ "type": "SpriteAtlas", "texture": "Atlas/Nothing", "frames": [] }""", "Atlas/Nothing")]
     [InlineData("""{ "type": "SpriteAtlas", "frames": [] }""", "no picture of its own")]
-    [InlineData("""{ "type": "SpriteAtlas", "texture": "Atlas/Broken", "frames": [] }""", "not a readable picture")]
     [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "x": "left" } ] }""", "expected a number")]
     [InlineData("""{ "type": "SpriteAtlas", "frames": [ { "name": "a", "x": "NaN" } ] }""", "frames[0].x: not a finite number")]
     [InlineData("""{ "type": "SpriteAtlas", "pixelsPerUnit": "Infinity", "frames": [] }""", "pixelsPerUnit: not a finite number")]
@@ -107,6 +105,38 @@ public sealed class SpriteAtlasTests
         using var log = Log.Capture();
         Assert.Null(Assets.Load<SpriteAtlas>("Atlas/Units"));
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Atlas/Units") && e.Message.Contains(reason));
+    }
+
+    [Theory]
+    [InlineData("Atlas/Nothing", "asset \"Atlas/Nothing\" does not exist")]
+    [InlineData("Atlas/Broken", "Atlas/Broken.png: not a readable picture")]
+    public void A_picture_that_cannot_be_loaded_is_one_error_and_a_checkerboard_stands_in_for_every_use(string picture, string reason)
+    {
+        using var assets = Sheet("""{ "type": "SpriteAtlas", "texture": "PICTURE", "frames": [ { "name": "a", "x": 40, "y": 8, "width": 24, "height": 20 } ] }""".Replace("PICTURE", picture, StringComparison.Ordinal));
+        assets.Write("Atlas/Others.json", """{ "type": "SpriteAtlas", "texture": "PICTURE", "frames": [ { "name": "b", "x": 0, "y": 0, "width": 8, "height": 8 } ] }""".Replace("PICTURE", picture, StringComparison.Ordinal));
+        assets.Write("Thing.json", """
+            { "type": "Template", "root": { "name": "thing", "components": [
+              { "type": "SpriteRenderer", "sprite": "PICTURE" } ] } }
+            """.Replace("PICTURE", picture, StringComparison.Ordinal));
+        assets.Write("Atlas/Broken.png", PngEncoder.Encode(4, 4, new byte[64])[..40]);
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+
+        var sprite = Assets.Load<SpriteAtlas>("Atlas/Units")?.GetSprite("a");
+        Assert.NotNull(sprite);
+        // The stand-in is as large as the atlas's frames need, so the frame samples only checkerboard.
+        Assert.True(sprite.Texture.IsStandIn);
+        Assert.Equal((64, 28), (sprite.Texture.Width, sprite.Texture.Height));
+        var lit = (sprite.Texture.Pixels[0], sprite.Texture.Pixels[1], sprite.Texture.Pixels[2]);
+        var dark = (sprite.Texture.Pixels[16 * 4], sprite.Texture.Pixels[(16 * 4) + 1], sprite.Texture.Pixels[(16 * 4) + 2]);
+        Assert.Equal(((byte)255, (byte)0, (byte)255), lit);
+        Assert.Equal(((byte)40, (byte)40, (byte)40), dark);
+        Assert.NotNull(Assets.Load<SpriteAtlas>("Atlas/Others")?.GetSprite("b"));
+        var thing = Assets.Load<SceneObject>("Thing");
+        Assert.True(thing?.GetComponent<SpriteRenderer>()?.Sprite?.Texture.IsStandIn);
+
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(reason, error);
     }
 
     [Fact]

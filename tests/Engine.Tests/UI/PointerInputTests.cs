@@ -4,6 +4,7 @@ using Engine.Inputs;
 using Engine.Platform;
 using Engine.UI;
 using Engine.UI.Events;
+using Kovex.TestSupport;
 
 namespace Engine.Tests.UI;
 
@@ -185,5 +186,31 @@ public sealed class PointerInputTests
         run.Step(12);
         Assert.Equal(["upper", "lower"], f.Clicks);
         Assert.Equal(f.Lower.SceneObject, es.CurrentSelected);
+    }
+    [Fact]
+    public void Hovering_a_button_tints_it_visibly_and_pressing_it_darker_again()
+    {
+        using var run = HeadlessRunner.Start();
+        var f = new Fixture();
+        var input = new ScriptedInput(run.Backend);
+        var centre = UITestKit.Px(-60, 0);
+        run.Step();
+        byte Shade()
+        {
+            run.Step(2);
+            var shot = Engine.Rendering.Graphics.CaptureFrame()!;
+            return Pixels.At(shot, (int)centre.X, (int)centre.Y).r;
+        }
+
+        var normal = Shade();
+        input.PointerMove(Engine.Time.Clock.FrameCount + 1, centre);
+        var hovered = Shade();
+        input.ButtonDown(Engine.Time.Clock.FrameCount + 1, 0);
+        var pressed = Shade();
+        input.ButtonUp(Engine.Time.Clock.FrameCount + 1, 0);
+
+        // A step of 30 in 255 is one the eye sees on a bright face.
+        Assert.True(normal - hovered >= 30, $"hover: {normal} -> {hovered}");
+        Assert.True(hovered - pressed >= 30, $"press: {hovered} -> {pressed}");
     }
 }

@@ -23,13 +23,17 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string m_Data;
 
-    private GameRun(string? scene, Action? setup, double framesPerSecond = 60)
+    private GameRun(string? scene, Action? setup, (int width, int height)? screen = null, double framesPerSecond = 60)
     {
         m_Data = Path.Combine(Path.GetTempPath(), "kovex-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Data);
         Log = Engine.Platform.Log.Capture();
         FramesPerSecond = framesPerSecond;
         Runner = HeadlessRunner.Start(framesPerSecond, m_Data);
+        if (screen is var (width, height))
+        {
+            Runner.Backend.SetScreenSize(width, height);
+        }
         Input = new ScriptedInput(Runner.Backend);
         AudioOutput.Recorder?.Clear();
         setup?.Invoke();
@@ -67,10 +71,13 @@ internal sealed class GameRun : IDisposable
     /// <summary>The game's world.</summary>
     public static ECSWorld World => ECSContext.World;
 
-    /// <summary>Starts a level scene on its own, at 60 frames a second unless told otherwise, and runs until its units have their views.</summary>
-    public static GameRun StartLevel(string scene, Action? setup = null, double framesPerSecond = 60)
+    /// <summary>
+    /// Starts a level scene on its own (on a screen of the given size, else the default; at 60 frames a second
+    /// unless told otherwise) and runs until its units have their views.
+    /// </summary>
+    public static GameRun StartLevel(string scene, Action? setup = null, (int width, int height)? screen = null, double framesPerSecond = 60)
     {
-        var run = new GameRun(scene, setup, framesPerSecond);
+        var run = new GameRun(scene, setup, screen, framesPerSecond);
         run.UntilLevelPlays();
         return run;
     }

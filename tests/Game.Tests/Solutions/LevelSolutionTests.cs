@@ -19,6 +19,9 @@ public sealed class LevelSolutionTests
     // After the last step, the game time the script may still take to end the level (a pull or a flight under way).
     private const double k_AfterLastStep = 30;
 
+    /// <summary>Each level of the configuration, by id.</summary>
+    public static TheoryData<int> LevelIds() => [.. Enumerable.Range(0, k_Config.GetLevelConfig().levelNumber)];
+
     /// <summary>Each level of the configuration, by id, at a low, the desktop's and a high frame rate.</summary>
     public static TheoryData<int, int> LevelIdsAndFrameRates()
     {
@@ -39,24 +42,26 @@ public sealed class LevelSolutionTests
     [MemberData(nameof(LevelIdsAndFrameRates))]
     public void The_solution_played_by_game_time_takes_the_fused_unit_to_the_endpoint_at_any_frame_rate(int id, int fps)
     {
-        RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
-        RuntimeModel.Ins.IsFirstGame = false;
-        var name = RuntimeModel.Ins.currentLevelName ?? throw new InvalidOperationException("no level name for id " + id);
+        var name = StartAs(id);
         var solution = SolutionOf(name);
-        using var run = GameRun.StartLevel(name, framesPerSecond: fps);
-        var module = run.Level;
-        var start = SolutionPlayer.Schedule(run, solution);
         var trace = (Environment.GetEnvironmentVariable("KOVEX_SOLUTION_TRACE") ?? "").Split(',').Contains(name);
-        var ended = run.Runner.StepUntil(() =>
+        using var run = GameRun.StartLevel(name, framesPerSecond: fps);
+        var pulls = new PullWatch(run);
+        var ended = Play(run, solution, frame =>
         {
-            if (trace && (run.Next - start) % (fps / 2) == 0)
+            pulls.Frame();
+            if (trace && frame % (fps / 2) == 0)
             {
-                Console.WriteLine($"{name} {run.Next - start}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
+                Console.WriteLine($"{name} {frame}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
                     .SelectMany(run.Units).Where(u => run.View(u) != null).Select(u => $"{u.GetUnitType()} {run.At(u).X:F2},{run.At(u).Y:F2} {Flags(u)}")));
             }
-            return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
-        }, (int)Math.Ceiling(((solution.LastFrame / LevelSolution.FramesPerSecond) + k_AfterLastStep) * fps));
+        });
         Assert.True(ended, $"{name} at {fps} fps: the solution never reached the endpoint");
+        // Game time, counted from the first frame of the solution.
+        Assert.True(ended.frames < 60 * fps, $"{name}: the solution takes {ended.frames / (double)fps:F1} s");
+        // The pull is slow (0.8 units a second): a level keeps its pulls short, and shorter still over spikes.
+        Assert.True(pulls.LongestPull <= 5, $"{name}: a pull starts {pulls.LongestPull:F2} apart");
+        Assert.True(pulls.MostSpikesUnder <= 3, $"{name}: a pull crosses {pulls.MostSpikesUnder} spikes");
         Assert.Equal(0, GameRun.Played("GameOver"));
         var last = id == k_Config.GetLevelConfig().levelNumber - 1;
         Assert.Equal(1, GameRun.Played(last ? "GameWin" : "NextLevel"));
@@ -64,6 +69,36 @@ public sealed class LevelSolutionTests
         {
             Assert.Equal(id + 1, RuntimeModel.Ins.CurrentLevelId);
         }
+    }
+
+    /// <summary>Makes the configured level the current one, as the level select does; returns its name.</summary>
+    internal static string StartAs(int id)
+    {
+        RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
+        RuntimeModel.Ins.IsFirstGame = false;
+        return RuntimeModel.Ins.currentLevelName ?? throw new InvalidOperationException("no level name for id " + id);
+    }
+
+    /// <summary>The result of a play: whether the level ended (the next level or the title came) and after how many frames.</summary>
+    internal readonly record struct Played(bool ended, long frames)
+    {
+        public static implicit operator bool(Played p) => p.ended;
+    }
+
+    /// <summary>
+    /// Plays the solution in the started level until the level ends (its module is replaced, or the title
+    /// came) or the time after the last step runs out; eachFrame gets the frame count since the solution's frame 0.
+    /// </summary>
+    internal static Played Play(GameRun run, LevelSolution solution, Action<long>? eachFrame = null)
+    {
+        var module = run.Level;
+        var start = SolutionPlayer.Schedule(run, solution);
+        var ended = run.Runner.StepUntil(() =>
+        {
+            eachFrame?.Invoke(run.Next - start);
+            return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
+        }, (int)Math.Ceiling(((solution.LastFrame / LevelSolution.FramesPerSecond) + k_AfterLastStep) * run.FramesPerSecond));
+        return new Played(ended, run.Next - start);
     }
 
     private static string Flags(Kovex.Runtime.Core.ECS.ECSEntity u) =>

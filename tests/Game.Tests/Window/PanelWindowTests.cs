@@ -109,7 +109,7 @@ public sealed class PanelWindowTests
     /// <summary>The button's face has its colour a little off its centre, and its label or icon is drawn in light pixels on it.</summary>
     private static void AssertButton(Texture shot, PackedView view, string path, Func<(byte r, byte g, byte b, byte a), bool> face)
     {
-        var bounds = Bounds(PanelStage.Child(view, path));
+        var bounds = PanelStage.ScreenRect(PanelStage.Child(view, path));
         var probe = new Vector2(bounds.X + (bounds.Width * 0.18f), bounds.Y + (bounds.Height * 0.5f));
         Assert.True(face(At(shot, probe)), $"{path}: unexpected face colour {At(shot, probe)} at {probe}");
         var light = 0;
@@ -129,21 +129,12 @@ public sealed class PanelWindowTests
     {
         foreach (var path in paths)
         {
-            var b = Bounds(PanelStage.Child(view, path));
+            var b = PanelStage.ScreenRect(PanelStage.Child(view, path));
             var why = $"{path} at {b} leaves the {shot.Width} x {shot.Height} window";
             Assert.True(b.X >= 0, "on the left: " + why);
             Assert.True(b.Y >= 0, "at the bottom: " + why);
             Assert.True(b.XMax <= shot.Width, "on the right: " + why);
             Assert.True(b.YMax <= shot.Height, "at the top: " + why);
         }
-    }
-
-    private static Rect Bounds(SceneObject obj)
-    {
-        var c = ((RectTransform)obj.Transform).GetWorldCorners();
-        var canvas = obj.GetComponentInParent<Canvas>(true)!;
-        var a = canvas.WorldToScreenPoint(c[0]);
-        var b = canvas.WorldToScreenPoint(c[2]);
-        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 }

@@ -23,6 +23,9 @@ public class ConfigManager
     public UnitConfig GetUnitConfig(int id) =>
         m_UnitDic.TryGetValue(id, out var unit) ? unit : throw new KeyNotFoundException($"no unit kind with id {id} in the configuration");
 
+    /// <summary>The kind with the id, when the table has one.</summary>
+    public bool TryGetUnitConfig(int id, out UnitConfig unit) => m_UnitDic.TryGetValue(id, out unit);
+
     /// <summary>A copy of the level list.</summary>
     public LevelConfig GetLevelConfig() => m_LevelConfig;
 }

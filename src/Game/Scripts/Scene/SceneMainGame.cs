@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -82,19 +83,32 @@ public sealed partial class SceneMainGame : SceneModule
         m_World = world;
         RegisterSystems(world);
         RemoveAuthoringObjects();
+        BackdropCover.AttachAll();
 
-        var name = SceneManager.ActiveScene.Name;
+        // The scene asked for, not the active one: after a failed load the active scene is the switch's
+        // placeholder, whose name means nothing to the player. A level scene started on its own asks for none.
+        var name = string.IsNullOrEmpty(scene) ? SceneManager.ActiveScene.Name : scene;
+        if (!string.IsNullOrEmpty(scene) && SceneManager.GetSceneByName(scene) == null)
+        {
+            BackToTitle($"SceneMainGame: the level scene \"{name}\" did not load; back to the title.");
+            return;
+        }
         var asset = LoadLevelAsset(name);
         var config = GameRoot.GetInstance()?.configManager;
-        if (asset == null || config == null)
+        if (asset == null)
         {
-            if (config == null)
-            {
-                Log.Error($"SceneMainGame: no configuration to build level \"{name}\" with; back to the title.");
-            }
-            // Without units there is nothing to play: the title is the one place the player can go on from.
-            b_ECSRuning = false;
-            GameRoot.GetInstance()?.GotoScene(GameRoot.SceneType.StartMenu, []);
+            BackToTitle(null);
+            return;
+        }
+        if (config == null)
+        {
+            BackToTitle($"SceneMainGame: no configuration to build level \"{name}\" with; back to the title.");
+            return;
+        }
+        var fused = CountFusedUnits(asset, config);
+        if (fused != 1)
+        {
+            BackToTitle($"SceneMainGame: level \"{name}\" places {fused.ToString(CultureInfo.InvariantCulture)} fused units; a level needs exactly one to play. Back to the title.");
             return;
         }
         BuildUnits(world, asset, config, name);
@@ -167,6 +181,31 @@ public sealed partial class SceneMainGame : SceneModule
         root?.ClosePanel(GameRoot.PanelType.PauseMenu);
         root?.ClosePanel(GameRoot.PanelType.HUD);
         AudioManager.GetInstance()?.PlayAmbientBGM(false);
+    }
+
+    // Without units there is nothing to play: the title is the one place the player can go on from.
+    private void BackToTitle(string? error)
+    {
+        if (error != null)
+        {
+            Log.Error(error);
+        }
+        b_ECSRuning = false;
+        GameRoot.GetInstance()?.GotoScene(GameRoot.SceneType.StartMenu, []);
+    }
+
+    // Elements of unknown kinds are left out when the units are built, so they do not count here either.
+    private static int CountFusedUnits(LevelAsset asset, ConfigManager config)
+    {
+        var count = 0;
+        foreach (var e in asset.levelElements)
+        {
+            if (config.TryGetUnitConfig(e.id, out var kind) && kind.unitType == UnitType.Fusion)
+            {
+                count++;
+            }
+        }
+        return count;
     }
 
     // The level asset must be a LevelAsset at "LevelAsset/" + the scene name; anything else is one clear error.

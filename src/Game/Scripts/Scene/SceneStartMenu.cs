@@ -35,6 +35,7 @@ public sealed class SceneStartMenu : SceneModule
 
     private static void PreloadStep(int step)
     {
+        BackdropCover.AttachAll();
         var root = GameRoot.GetInstance();
         root?.OpenPanel(GameRoot.PanelType.StartMenu);
         AudioManager.GetInstance()?.PlayTitleBGM();

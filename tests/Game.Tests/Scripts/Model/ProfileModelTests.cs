@@ -61,15 +61,72 @@ public sealed class ProfileModelTests : IDisposable
     [Theory]
     [InlineData(new byte[] { 0x03, 0x00, 0x00, 0x00 }, 3)] // the count is read, the flag keeps its default
     [InlineData(new byte[] { 0x03, 0x00 }, 1)]             // nothing whole to read
+    [InlineData(new byte[] { 0x03 }, 1)]
     [InlineData(new byte[0], 1)]
-    public void A_short_profile_is_an_error_that_keeps_what_was_read_before_it(byte[] content, int count)
+    public void A_short_profile_is_one_error_naming_the_file_and_its_length_and_keeps_what_was_read(byte[] content, int count)
     {
         File.WriteAllBytes(ProfileFile, content);
         using var log = Log.Capture();
-        ProfileModel.LoadProfile();
+        ProfileModel.LoadProfile(14);
         Assert.Equal((count, true), (RuntimeModel.Ins.UnlockedLevelCount, RuntimeModel.Ins.IsFirstGame));
-        Assert.Single(log.Errors);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(ProfileFile, error);
+        Assert.Contains(" " + content.Length + " bytes", error);
         Assert.Equal(["L : " + m_Folder], log.Infos);
+    }
+
+    // Stored count, level count, what it reads as, and which of the two messages it gets.
+    public static TheoryData<byte[], int, string> StoredCounts => new()
+    {
+        { [0xFF, 0xFF, 0xFF, 0xFF, 0x00], 1, "error: -1" },
+        { [0x00, 0x00, 0x00, 0x00, 0x00], 1, "error: 0" },
+        { [0x00, 0x00, 0x00, 0x80, 0x00], 1, "error: -2147483648" },
+        { [0xFF, 0xFF, 0xFF, 0x7F, 0x00], 15, "warning: 2147483647" },
+        { [0x10, 0x00, 0x00, 0x00, 0x00], 15, "warning: 16" },
+        { [0x0F, 0x00, 0x00, 0x00, 0x00], 15, "" },  // every level finished: one above the count is in range
+        { [0x01, 0x00, 0x00, 0x00, 0x00], 1, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredCounts))]
+    public void A_stored_count_out_of_range_is_reported_once_read_as_the_nearest_sound_value_and_saved_as_that(byte[] content, int reads, string message)
+    {
+        File.WriteAllBytes(ProfileFile, content);
+        using var log = Log.Capture();
+        ProfileModel.LoadProfile(14);
+        Assert.Equal((reads, false), (RuntimeModel.Ins.UnlockedLevelCount, RuntimeModel.Ins.IsFirstGame));
+        var problems = log.Errors.Select(e => "error: " + e).Concat(log.Warnings.Select(w => "warning: " + w)).ToList();
+        if (message.Length == 0)
+        {
+            Assert.Empty(problems);
+        }
+        else
+        {
+            var problem = Assert.Single(problems);
+            var value = message[(message.IndexOf(' ') + 1)..];
+            Assert.StartsWith(message[..message.IndexOf(' ')], problem);
+            Assert.Contains(ProfileFile, problem);
+            Assert.Contains(" " + value + ",", problem.Replace(";", ",", StringComparison.Ordinal));
+        }
+        Assert.Contains("UnlockedLevelCount : " + reads, log.Infos);
+
+        ProfileModel.SaveProfile();
+        Assert.Equal(BitConverter.GetBytes(reads).Append((byte)0), File.ReadAllBytes(ProfileFile));
+    }
+
+    [Fact]
+    public void A_long_profile_is_one_error_naming_its_length_and_reads_its_first_five_bytes_checked()
+    {
+        var content = new byte[1 << 20];
+        new Random(22).NextBytes(content);
+        content[3] = 0x90; // a negative count, as most random bytes give
+        File.WriteAllBytes(ProfileFile, content);
+        using var log = Log.Capture();
+        ProfileModel.LoadProfile(14);
+        Assert.Equal(1, RuntimeModel.Ins.UnlockedLevelCount);
+        Assert.Equal(2, log.Errors.Count());
+        Assert.Contains(log.Errors, e => e.Contains(ProfileFile) && e.Contains(" 1048576 bytes"));
+        Assert.Contains(log.Errors, e => e.Contains(ProfileFile) && e.Contains("reads as 1"));
     }
 
     public static TheoryData<string> BrokenSaves => new() { "full disk", "blocked" };

@@ -13,6 +13,9 @@ public sealed class MenuPanelTests
     {
         // unlocked count; per level of 5: shown, "Finish", "Selected"
         { 1, [true, false, false, false, false], [false], [true] },
+        // A count below 1 (set in the model, past the profile's check) still opens the first level.
+        { 0, [true, false, false, false, false], [false], [true] },
+        { -5, [true, false, false, false, false], [false], [true] },
         { 3, [true, true, true, false, false], [true, true, false], [false, false, true] },
         { 7, [true, true, true, true, true], [true, true, true, true, true], [false, false, false, false, false] },
     };

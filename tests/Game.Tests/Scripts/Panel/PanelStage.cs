@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Inputs;
 using Engine.Platform;
 using Engine.Raylib;
+using Engine.Rendering;
 using Engine.Time;
 using Engine.UI;
 using Game.Scripts;
@@ -147,6 +148,16 @@ internal sealed class PanelStage : IDisposable
         var mid = (c[0] + c[2]) / 2;
         var canvas = obj.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException("no canvas above " + obj.Name);
         return canvas.WorldToScreenPoint(mid);
+    }
+
+    /// <summary>The control's rectangle in screen pixels (origin bottom-left).</summary>
+    public static Rect ScreenRect(SceneObject obj)
+    {
+        var c = ((RectTransform)obj.Transform).GetWorldCorners();
+        var canvas = obj.GetComponentInParent<Canvas>(true) ?? throw new InvalidOperationException("no canvas above " + obj.Name);
+        var a = canvas.WorldToScreenPoint(c[0]);
+        var b = canvas.WorldToScreenPoint(c[2]);
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
     /// <summary>Presses and releases at the control's centre, then lets two more frames run.</summary>

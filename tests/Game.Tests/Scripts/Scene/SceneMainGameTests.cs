@@ -18,6 +18,8 @@ public sealed class SceneMainGameTests
     [Theory]
     [InlineData(null, "no level asset \"LevelAsset/Level_04\"")]
     [InlineData("GameConfig", "\"LevelAsset/Level_04\" is a ConfigAsset, not a LevelAsset")]
+    [InlineData("Tests/Levels/NoFusedUnit", "level \"Level_04\" places 0 fused units")]
+    [InlineData("Tests/Levels/TwoFusedUnits", "level \"Level_04\" places 2 fused units")]
     public void A_missing_or_wrong_level_asset_is_one_logged_error_and_the_game_goes_back_to_the_title(string? servedInstead, string error)
     {
         using var run = GameRun.StartWith(() =>
@@ -30,6 +32,20 @@ public sealed class SceneMainGameTests
         Assert.Contains(error, logged, StringComparison.Ordinal);
         Assert.Equal("StartMenu", SceneManager.ActiveScene.Name);
         Assert.Empty(GameRun.World.GetGroup([ECSContext.ComponentAttribute])!.GetEntities());
+    }
+
+    [Fact]
+    public void A_level_scene_that_does_not_load_is_named_as_asked_for_and_the_game_goes_back_to_the_title()
+    {
+        using var run = GameRun.StartGame();
+        var title = run.Root.sceneManager.MainSceneModule;
+        Game.Scripts.Model.RuntimeModel.Ins.currentLevelName = "NoSuchLevel";
+        run.Root.GotoScene(GameRoot.SceneType.MainGame, []);
+        run.Until(() => run.Root.sceneManager.MainSceneModule is SceneStartMenu { isLevelLoadFinish: true } start && start != title, "the title never came back", 900);
+        var logged = Assert.Single(run.Log.Errors, e => e.StartsWith("SceneMainGame", StringComparison.Ordinal));
+        Assert.Contains("level scene \"NoSuchLevel\" did not load", logged, StringComparison.Ordinal);
+        // The switch's placeholder scene is named by a time stamp; no message may speak of it.
+        Assert.DoesNotContain(run.Log.Errors, e => System.Text.RegularExpressions.Regex.IsMatch(e, "[0-9]{12,}"));
     }
 
     [Fact]
@@ -72,7 +88,7 @@ public sealed class SceneMainGameTests
     [Fact]
     public void A_pipe_entry_and_a_death_raised_together_are_carried_out_one_after_the_other()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Test_Pipe");
         var unit = run.Unit(UnitType.Fusion);
         var uid = unit.uid;
         run.Step(20);

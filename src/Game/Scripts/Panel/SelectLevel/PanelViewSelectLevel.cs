@@ -35,7 +35,8 @@ public sealed class PanelViewSelectLevel : GamePanelView
                 continue;
             }
             m_LevelBtns.Add(btn);
-            var unlocked = RuntimeModel.Ins.UnlockedLevelCount;
+            // The first level is always open, whatever the model was given.
+            var unlocked = Math.Max(1, RuntimeModel.Ins.UnlockedLevelCount);
             var isUnlocked = i < unlocked;
             if (isUnlocked)
             {

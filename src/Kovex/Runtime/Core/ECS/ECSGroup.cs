@@ -23,6 +23,10 @@ public sealed class ECSGroup
     private readonly ECSGroupMembers m_EntitySet = new();
     private readonly Action<ECSEntity, int> m_ChangedInvoke;
     private ECSEntity[]? m_CacheEntities;
+    private readonly ECSGroupSnapshots m_Dropped = new();
+
+    /// <summary>The world that made the group; its update count says when a dropped snapshot is free again.</summary>
+    internal ECSWorld? m_World;
 
     /// <summary>Makes an empty group over a copy of the given component type ids.</summary>
     public ECSGroup(int[] componentIDs)
@@ -56,14 +60,18 @@ public sealed class ECSGroup
 
     /// <summary>
     /// The members in iteration order. The array is a snapshot shared until the next join or leave: changes
-    /// during a walk do not alter it, and it is only rebuilt (allocated) after membership changed.
+    /// during a walk do not alter it, and it is only rebuilt after membership changed. A group of a world
+    /// refills an array it dropped before once that world has begun or ended an update since, so a snapshot
+    /// stays as it is for every walk within an update, but is not for keeping across updates.
     /// </summary>
     public ECSEntity[] GetEntities()
     {
         if (m_CacheEntities == null)
         {
             var count = m_EntitySet.Count;
-            var entities = count == 0 ? Array.Empty<ECSEntity>() : new ECSEntity[count];
+            var entities = count == 0
+                ? Array.Empty<ECSEntity>()
+                : (m_World == null ? null : m_Dropped.Take(count, m_World.m_Updates)) ?? new ECSEntity[count];
             m_EntitySet.CopyTo(entities);
             m_CacheEntities = entities;
         }
@@ -102,7 +110,7 @@ public sealed class ECSGroup
             return;
         }
         entity.onComponentChanged += m_ChangedInvoke;
-        m_CacheEntities = null;
+        DropSnapshot();
         onAddToGroup?.Invoke(entity);
     }
 
@@ -116,7 +124,7 @@ public sealed class ECSGroup
         onRemoveFromGroup?.Invoke(entity);
         entity.onComponentChanged -= m_ChangedInvoke;
         m_EntitySet.Remove(entity);
-        m_CacheEntities = null;
+        DropSnapshot();
     }
 
     /// <summary>True when the entity is a member.</summary>
@@ -124,6 +132,15 @@ public sealed class ECSGroup
 
     /// <summary>True when the group has any member.</summary>
     public bool HasEntity() => m_EntitySet.Count > 0;
+
+    private void DropSnapshot()
+    {
+        if (m_CacheEntities != null && m_World != null)
+        {
+            m_Dropped.Drop(m_CacheEntities, m_World.m_Updates);
+        }
+        m_CacheEntities = null;
+    }
 
     private void OnMemberComponentChanged(ECSEntity entity, int componentID)
     {

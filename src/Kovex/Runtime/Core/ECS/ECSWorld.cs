@@ -31,6 +31,9 @@ public sealed partial class ECSWorld
     private readonly List<ECSEntity> m_ClearBuffer = new(k_PooledCount);
 
     private int m_EntityID = 1;
+
+    /// <summary>Counts up as every update begins and as it ends; the groups reuse dropped snapshots by it.</summary>
+    internal long m_Updates;
     private int m_SystemCount;
     private DateTime m_LastDateTime;
 
@@ -164,9 +167,17 @@ public sealed partial class ECSWorld
     {
         // The bound is re-read each step: a system added meanwhile runs in this pass, and after ClearSystem
         // the loop ends.
-        for (var i = 0; i < m_SystemCount; i++)
+        m_Updates++;
+        try
         {
-            m_Systems[i].Execute(deltaTime);
+            for (var i = 0; i < m_SystemCount; i++)
+            {
+                m_Systems[i].Execute(deltaTime);
+            }
+        }
+        finally
+        {
+            m_Updates++;
         }
     }
 
@@ -241,7 +252,7 @@ public sealed partial class ECSWorld
                 return existing;
             }
         }
-        var group = new ECSGroup(componentIDs);
+        var group = new ECSGroup(componentIDs) { m_World = this };
         // Nobody listens to a brand-new group yet, so the entities that match already join silently.
         foreach (var entity in m_EntityDic.Values)
         {

@@ -19,10 +19,17 @@ public sealed partial class AStarNavi
     private readonly int m_Row;
     private readonly AStarNode[,] m_Nodes;
     private readonly int[,] m_NodeInfos;
-    private readonly HashSet<AStarNode> m_OpenSet = [];
-    private readonly HashSet<AStarNode> m_CloseSet = [];
-    private readonly Queue<AStarNode> m_FloodFillQueue = new();
+
+    // By cell (x * row + y): the node and the cell record the node reads and writes, where the search works.
+    // Stamping each record with the search that touched it saves clearing them per search.
+    private readonly AStarNode[] m_Cells;
+    private readonly AStarCell[] m_Data;
+    private readonly int[] m_Masks;
+    private readonly AStarOpenList m_Open = new();
+    private readonly Queue<int> m_FloodFillQueue = new();
+    private int m_Search;
     private IAStarNaviHandler m_Handler = DefaultHandler;
+    private bool b_Octile = true;
 
     /// <summary>A grid of col × row free cells (mask 0, info 0).</summary>
     public AStarNavi(int col, int row)
@@ -31,11 +38,15 @@ public sealed partial class AStarNavi
         m_Row = Math.Max(0, row);
         m_Nodes = new AStarNode[m_Col, m_Row];
         m_NodeInfos = new int[m_Col, m_Row];
+        m_Cells = new AStarNode[m_Col * m_Row];
+        m_Data = new AStarCell[m_Cells.Length];
+        m_Masks = new int[m_Cells.Length];
         for (var i = 0; i < m_Col; i++)
         {
             for (var j = 0; j < m_Row; j++)
             {
-                m_Nodes[i, j] = new AStarNode { x = i, y = j };
+                var cell = CellOf(i, j);
+                m_Cells[cell] = m_Nodes[i, j] = new AStarNode(m_Data, m_Masks, m_Cells, cell, i, j);
             }
         }
     }
@@ -46,6 +57,8 @@ public sealed partial class AStarNavi
         if (handler != null)
         {
             m_Handler = handler;
+            // The shared distance is worked out in line; it has no state, so the answers are the same.
+            b_Octile = handler is DefaultNaviHandler;
         }
     }
 
@@ -114,126 +127,165 @@ public sealed partial class AStarNavi
     {
         var start = GetNode(startX, startY);
         var goal = GetNode(endX, endY);
-        m_OpenSet.Clear();
-        m_CloseSet.Clear();
+        m_Open.Clear();
         if (start == null || goal == null)
         {
             return null;
         }
-        // Costs stay in the nodes between searches; the start is reset so that the costs of a long run of
+        var stamp = NextStamp();
+        // Costs stay in the cells between searches; the start is reset so that the costs of a long run of
         // searches, each starting where the last one reached, do not keep growing until they overflow.
-        start.gCost = 0;
-        start.hCost = m_Handler.CalDistance(start, goal);
-        start.parent = null;
-        m_OpenSet.Add(start);
+        var startCell = CellOf(startX, startY);
+        var goalCell = CellOf(endX, endY);
+        ref var first = ref m_Data[startCell];
+        first.gCost = 0;
+        first.hCost = Estimate(startCell, startX, startY, goalCell, endX, endY);
+        first.parent = 0;
+        first.stamp = stamp;
+        first.slot = m_Open.Add(startCell, first.gCost + first.hCost, first.hCost);
         var limit = loopTimes > 0 ? loopTimes : int.MaxValue;
-        for (var pass = 0; pass < limit && m_OpenSet.Count > 0; pass++)
+        for (var pass = 0; pass < limit && m_Open.Count > 0; pass++)
         {
-            var current = PickCurrent();
-            m_OpenSet.Remove(current);
-            m_CloseSet.Add(current);
-            if (current == goal)
+            // The slots keep the open set's order, which decides the ties the rule leaves open: a later node
+            // wins only when it is no worse in total and strictly closer to the goal.
+            var slot = m_Open.Pick();
+            var cell = m_Open.CellAt(slot);
+            m_Open.Remove(slot);
+            m_Data[cell].slot = -1;
+            if (cell == goalCell)
             {
-                return BuildPath(start, goal);
+                return BuildPath(startCell, goalCell);
             }
-            OpenNeighbours(current, goal, blockMask);
+            OpenNeighbours(cell, goalCell, blockMask, stamp);
         }
         return null;
     }
 
     private bool Inside(int x, int y) => x >= 0 && x < m_Col && y >= 0 && y < m_Row;
 
-    private bool Blocked(int x, int y, int blockMask) => (m_Nodes[x, y].mask & blockMask) != 0;
+    private int CellOf(int x, int y) => (x * m_Row) + y;
+
+    private bool Blocked(int x, int y, int blockMask) => (m_Masks[CellOf(x, y)] & blockMask) != 0;
 
     private static void SetMask(AStarNode node, int mask, bool add) => node.mask = add ? node.mask | mask : node.mask & ~mask;
 
-    // The open set's own order decides the ties the rule leaves open: a later node wins only when it is
-    // no worse in total and strictly closer to the goal.
-    private AStarNode PickCurrent()
+    // A new stamp per search (and per goal move) marks every cell untouched at once; on wrap-around the
+    // stamps are cleared so an old one can never pass for the current one.
+    private int NextStamp()
     {
-        AStarNode? candidate = null;
-        foreach (var n in m_OpenSet)
+        if (m_Search == int.MaxValue)
         {
-            if (candidate == null || (n.fCost <= candidate.fCost && n.hCost < candidate.hCost))
+            for (var i = 0; i < m_Data.Length; i++)
             {
-                candidate = n;
+                m_Data[i].stamp = 0;
             }
+            m_Search = 0;
         }
-        return candidate!;
+        return ++m_Search;
     }
 
-    private void OpenNeighbours(AStarNode current, AStarNode goal, int blockMask)
+    // The estimate from cell (x, y) to the goal; the octile distance is worked out from the coordinates, which
+    // saves dividing cell numbers back into them.
+    private int Estimate(int cell, int x, int y, int goal, int goalX, int goalY)
     {
+        if (!b_Octile)
+        {
+            return m_Handler.CalDistance(m_Cells[cell], m_Cells[goal]);
+        }
+        var dx = Math.Abs(goalX - x);
+        var dy = Math.Abs(goalY - y);
+        var min = Math.Min(dx, dy);
+        return (14 * min) + (10 * (Math.Max(dx, dy) - min));
+    }
+
+    private void OpenNeighbours(int current, int goal, int blockMask, int stamp)
+    {
+        int cx = current / m_Row, cy = current - (cx * m_Row);
+        int gx = goal / m_Row, gy = goal - (gx * m_Row);
+        var currentG = m_Data[current].gCost;
         for (var dx = -1; dx <= 1; dx++)
         {
+            var nx = cx + dx;
+            if ((uint)nx >= (uint)m_Col)
+            {
+                continue;
+            }
             for (var dy = -1; dy <= 1; dy++)
             {
-                if (dx == 0 && dy == 0)
+                var ny = cy + dy;
+                if ((dx == 0 && dy == 0) || (uint)ny >= (uint)m_Row)
                 {
                     continue;
                 }
-                int nx = current.x + dx, ny = current.y + dy;
-                if (!Inside(nx, ny) || Blocked(nx, ny, blockMask))
+                var cell = CellOf(nx, ny);
+                if ((m_Masks[cell] & blockMask) != 0)
                 {
                     continue;
                 }
-                var nb = m_Nodes[nx, ny];
-                if (m_CloseSet.Contains(nb))
+                ref var nb = ref m_Data[cell];
+                var seen = nb.stamp == stamp;
+                if (seen && nb.slot < 0)
                 {
                     continue;
                 }
-                if (dx != 0 && dy != 0 && Blocked(nx, current.y, blockMask) && Blocked(current.x, ny, blockMask))
+                if (dx != 0 && dy != 0 && Blocked(nx, cy, blockMask) && Blocked(cx, ny, blockMask))
                 {
                     continue;
                 }
-                var newG = current.gCost + m_Handler.CalDistance(current, nb);
-                var open = m_OpenSet.Contains(nb);
-                if (newG < nb.gCost || !open)
+                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? 14 : 10) : m_Handler.CalDistance(m_Cells[current], m_Cells[cell]));
+                if (newG < nb.gCost || !seen)
                 {
                     nb.gCost = newG;
-                    nb.hCost = m_Handler.CalDistance(nb, goal);
-                    nb.parent = current;
-                    if (!open)
+                    nb.hCost = Estimate(cell, nx, ny, goal, gx, gy);
+                    nb.parent = current + 1;
+                    if (seen)
                     {
-                        m_OpenSet.Add(nb);
+                        m_Open.Update(nb.slot, newG + nb.hCost, nb.hCost);
+                    }
+                    else
+                    {
+                        nb.stamp = stamp;
+                        nb.slot = m_Open.Add(cell, newG + nb.hCost, nb.hCost);
                     }
                 }
             }
         }
     }
 
-    private static Stack<AStarNode> BuildPath(AStarNode start, AStarNode goal)
+    private Stack<AStarNode> BuildPath(int start, int goal)
     {
         // The path is counted first, so the one stack a search makes never has to grow.
         var length = 1;
-        for (var n = goal; n != start; n = n.parent!)
+        for (var c = goal; c != start; c = m_Data[c].parent - 1)
         {
             length++;
         }
         var path = new Stack<AStarNode>(Math.Max(k_PathCapacity, length));
-        for (var n = goal; n != start; n = n.parent!)
+        for (var c = goal; c != start; c = m_Data[c].parent - 1)
         {
-            path.Push(n);
+            path.Push(m_Cells[c]);
         }
-        path.Push(start);
+        path.Push(m_Cells[start]);
         return path;
     }
 
-    // Breadth-first over all 8 neighbours from a blocked goal. A node may sit in the queue more than once;
-    // a copy taken after the node was already closed is skipped, which keeps the order of first visits
+    // Breadth-first over all 8 neighbours from a blocked goal. A cell may sit in the queue more than once;
+    // a copy taken after the cell was already closed is skipped, which keeps the order of first visits
     // (so the same cell is found) while the queue stays bounded instead of multiplying copies layer by layer.
     private AStarNode? NearestFree(AStarNode goal, int blockMask)
     {
-        m_CloseSet.Clear();
+        var stamp = NextStamp();
         m_FloodFillQueue.Clear();
-        m_FloodFillQueue.Enqueue(goal);
+        m_FloodFillQueue.Enqueue(CellOf(goal.x, goal.y));
         while (m_FloodFillQueue.Count > 0)
         {
-            var n = m_FloodFillQueue.Dequeue();
-            if (!m_CloseSet.Add(n))
+            var cell = m_FloodFillQueue.Dequeue();
+            if (m_Data[cell].stamp == stamp)
             {
                 continue;
             }
+            m_Data[cell].stamp = stamp;
+            var n = m_Cells[cell];
             if (CanPass(n, blockMask))
             {
                 m_FloodFillQueue.Clear();
@@ -243,10 +295,10 @@ public sealed partial class AStarNavi
             {
                 for (var dy = -1; dy <= 1; dy++)
                 {
-                    var nb = GetNode(n.x + dx, n.y + dy);
-                    if (nb != null && !m_CloseSet.Contains(nb))
+                    int nx = n.x + dx, ny = n.y + dy;
+                    if (Inside(nx, ny) && m_Data[CellOf(nx, ny)].stamp != stamp)
                     {
-                        m_FloodFillQueue.Enqueue(nb);
+                        m_FloodFillQueue.Enqueue(CellOf(nx, ny));
                     }
                 }
             }

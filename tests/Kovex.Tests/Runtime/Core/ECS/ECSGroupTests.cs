@@ -153,6 +153,35 @@ public sealed class ECSGroupTests
     }
 
     [Fact]
+    public void A_dropped_snapshot_is_refilled_only_once_an_update_has_begun_or_ended_since()
+    {
+        var world = Ids.NewWorld();
+        var group = world.GetGroup([Ids.A])!;
+        var first = world.Entity(Ids.A);
+        var second = world.Entity(Ids.A);
+        var third = world.CreateEntity();
+        ECSEntity[] walked = [], during = [];
+        world.AddSystem(new LogSystem("walk", []) { OnRun = w =>
+        {
+            walked = group.GetEntities();
+            // The same size again within the update: the walked array must not be refilled under its walker.
+            w.RemoveComponent(second, Ids.A);
+            w.AddComponent(third, Ids.A);
+            during = group.GetEntities();
+        } });
+
+        world.UpdateSystems(1);
+
+        Assert.NotSame(walked, during);
+        Assert.Equal([first, second], walked);
+        Assert.Equal([first, third], during);
+        world.RemoveComponent(third, Ids.A);
+        world.AddComponent(second, Ids.A);
+        Assert.NotSame(during, group.GetEntities());
+        Assert.Equal([first, second], group.GetEntities());
+    }
+
+    [Fact]
     public void After_ClearSystem_the_old_group_is_no_longer_kept_current()
     {
         var world = Ids.NewWorld();

@@ -26,4 +26,7 @@ public abstract class GameGroupSystem : ECSGroupSystem
         base.OnInit();
         m_Game3D = world.GetGame3D();
     }
+
+    /// <summary>The view of the entity, or null when it has none (not built yet, or already destroyed).</summary>
+    protected EntityView? ViewOf(ECSEntity e) => m_Game3D.GetView(e.uid);
 }

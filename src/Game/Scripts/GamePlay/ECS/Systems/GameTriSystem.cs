@@ -11,9 +11,9 @@ public abstract class GameTriSystem : ECSTriSystem
     /// <summary>The world's view registry, taken at init.</summary>
     protected Game3D m_Game3D = null!;
 
-    /// <summary>A system over the group of the ids with the given triggers: joins, changes and leaves.</summary>
-    protected GameTriSystem(int[] groupIds, bool add, bool change, bool remove)
-        : base(add, change, remove)
+    /// <summary>A system over the group of the ids, told of the group's changes the triggers name.</summary>
+    protected GameTriSystem(int[] groupIds, GroupTriggers triggers)
+        : base((triggers & GroupTriggers.Join) != 0, (triggers & GroupTriggers.Change) != 0, (triggers & GroupTriggers.Leave) != 0)
     {
         m_GroupIds = groupIds;
     }
@@ -27,6 +27,9 @@ public abstract class GameTriSystem : ECSTriSystem
         base.OnInit();
         m_Game3D = world.GetGame3D();
     }
+
+    /// <summary>The view of the entity, or null when it has none (not built yet, or already destroyed).</summary>
+    protected EntityView? ViewOf(ECSEntity e) => m_Game3D.GetView(e.uid);
 
     /// <summary>Removes the component from each member whose component has lasted longer than limit in wall-clock time.</summary>
     protected void EndStatesOver(int componentId, float limit)

@@ -5,18 +5,22 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Shows the aim arrow while a unit aims and turns the unit and its arrow along the aim.</summary>
-/// <remarks>Per run: aiming ended (arrow back, pose off, sprite upright), aiming started (arrow, pose), then every aiming unit.</remarks>
+/// <remarks>
+/// Per run: aiming ended (arrow back, pose off, sprite upright), aiming started (arrow, pose), then every aiming unit.
+/// Order: after <see cref="SystemPlayerControl"/> set or dropped the aim and <see cref="SystemActionMutex"/>
+/// dropped it for a shot, so the arrow follows this update's input.
+/// </remarks>
 public sealed class SystemActionAim : GameTriSystem
 {
     /// <summary>An aim system with the add and remove triggers.</summary>
     public SystemActionAim()
-        : base([ECSContext.ComponentActionAim], true, false, true)
+        : base([ECSContext.ComponentActionAim], GroupTriggers.Join | GroupTriggers.Leave)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         if (view == null)
         {
             return;
@@ -27,7 +31,7 @@ public sealed class SystemActionAim : GameTriSystem
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
     {
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         if (view == null)
         {
             return;
@@ -41,7 +45,7 @@ public sealed class SystemActionAim : GameTriSystem
     {
         foreach (var e in group.GetEntities())
         {
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (view == null || !e.HasComponentActionAim())
             {
                 continue;

@@ -9,7 +9,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// the way until the partner's far edge sees past it. Halves that come within 0.2 of each other start to
 /// fuse.
 /// </summary>
-/// <remarks>Per run: attraction ended (the partner stops and may fall again), attraction started (pose), then every pull.</remarks>
+/// <remarks>
+/// Per run: attraction ended (the partner stops and may fall again), attraction started (pose), then every pull.
+/// Order: after <see cref="SystemActionMutex"/> ended the attracting half's walk and before
+/// <see cref="SystemActionMove"/>, which carries out the partner's pull in the same update; the fusion it starts
+/// is taken up by <see cref="SystemCheckFusing"/> later in the update.
+/// </remarks>
 public sealed class SystemActionAttract : GameTriSystem
 {
     private const float k_FuseDistance = 0.2f;
@@ -27,13 +32,13 @@ public sealed class SystemActionAttract : GameTriSystem
 
     /// <summary>An attract system with the add and remove triggers.</summary>
     public SystemActionAttract()
-        : base([ECSContext.ComponentActionAttract], true, false, true)
+        : base([ECSContext.ComponentActionAttract], GroupTriggers.Join | GroupTriggers.Leave)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.entityAnim?.SetAttract(true);
+        ViewOf(ie)?.entityAnim?.SetAttract(true);
     }
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
@@ -43,7 +48,7 @@ public sealed class SystemActionAttract : GameTriSystem
             partner.RemoveComponentActionMove();
             partner.RemoveComponentStateAttracted();
         }
-        m_Game3D.GetView(ie.uid)?.entityAnim?.SetAttract(false);
+        ViewOf(ie)?.entityAnim?.SetAttract(false);
     }
 
     protected override void OnNormalExecute(float deltaTime)
@@ -55,7 +60,7 @@ public sealed class SystemActionAttract : GameTriSystem
                 continue;
             }
             var o = world.GetEntity(a.GetAnotherUid());
-            var oView = o == null ? null : m_Game3D.GetView(o.uid);
+            var oView = o == null ? null : ViewOf(o);
             if (o == null || oView == null)
             {
                 continue;
@@ -68,7 +73,7 @@ public sealed class SystemActionAttract : GameTriSystem
     {
         var aPos = a.GetPos();
         var oPos = o.GetPos();
-        m_Game3D.GetView(a.uid)?.SetLeftOrRight(aPos.X > oPos.X ? Const.Vec3Left : Const.Vec3Right);
+        ViewOf(a)?.SetLeftOrRight(aPos.X > oPos.X ? Const.Vec3Left : Const.Vec3Right);
         SystemCommon.PlaySFX(AudioType.Attract);
         if (Vector3.Distance(aPos, oPos) < k_FuseDistance)
         {

@@ -9,7 +9,13 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// geometry lands (floor) or goes into inertia (wall, ceiling). The end of a request leaves a zero velocity
 /// and ends the flight.
 /// </summary>
-/// <remarks>Per run: ended requests (velocity zero, flight over), then every live request.</remarks>
+/// <remarks>
+/// Per run: ended requests (velocity zero, flight over), then every live request.
+/// Order: after <see cref="SystemPlayerControl"/> and <see cref="SystemActionAttract"/> wrote this update's move
+/// requests and before <see cref="SystemGravity"/> adds its pull to the velocity set here and
+/// <see cref="SystemVelocity"/> applies it; the landings and impacts it starts show through
+/// <see cref="SystemCheckLanding"/> and <see cref="SystemCheckInertia"/> in the same update.
+/// </remarks>
 public sealed class SystemActionMove : GameTriSystem
 {
     // A request ends once the unit is this close to its target (squared: 0.1 units).
@@ -20,7 +26,7 @@ public sealed class SystemActionMove : GameTriSystem
 
     /// <summary>A move system with the remove trigger only.</summary>
     public SystemActionMove()
-        : base([ECSContext.ComponentActionMove, ECSContext.ComponentPos], false, false, true)
+        : base([ECSContext.ComponentActionMove, ECSContext.ComponentPos], GroupTriggers.Leave)
     {
     }
 
@@ -50,7 +56,7 @@ public sealed class SystemActionMove : GameTriSystem
                 continue;
             }
             var dir = Vector3.Normalize(d);
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (view == null)
             {
                 continue;

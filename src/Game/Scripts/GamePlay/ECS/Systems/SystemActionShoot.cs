@@ -8,7 +8,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Plays a fused unit's shot and, a quarter of a second of wall-clock time later, replaces the unit by its
 /// halves: the first stays, the second flies off along the shot under player control.
 /// </summary>
-/// <remarks>Per run: shots just requested (pose, sound), then every waiting shot.</remarks>
+/// <remarks>
+/// Per run: shots just requested (pose, sound), then every waiting shot.
+/// Order: the halves it makes get their views from the second <see cref="SystemCreateRes"/>, right after
+/// <see cref="SystemVelocity"/>; the fused unit it removes loses its view in <see cref="SystemDestroyRes"/> at
+/// the end of the same update.
+/// </remarks>
 public sealed class SystemActionShoot : GameTriSystem
 {
     private const float k_SplitDelay = 0.25f;
@@ -21,13 +26,13 @@ public sealed class SystemActionShoot : GameTriSystem
 
     /// <summary>A shoot system with the add trigger only.</summary>
     public SystemActionShoot()
-        : base([ECSContext.ComponentActionShoot], true, false, false)
+        : base([ECSContext.ComponentActionShoot], GroupTriggers.Join)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.entityAnim?.SetShoot(true);
+        ViewOf(ie)?.entityAnim?.SetShoot(true);
         SystemCommon.PlaySFX(AudioType.Seperate);
     }
 
@@ -39,7 +44,7 @@ public sealed class SystemActionShoot : GameTriSystem
             {
                 continue;
             }
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             view?.SetRotation(SystemCommon.Normalised(e.GetShootDir()));
             if (!SystemCommon.IsStateOver(e, ECSContext.ComponentActionShoot, k_SplitDelay))
             {

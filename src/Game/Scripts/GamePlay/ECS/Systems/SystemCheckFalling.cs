@@ -4,17 +4,17 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Turns the end of a fall into a landing, unless the unit stopped falling because it flies, is pulled, bounces or hit a wall.</summary>
-public sealed class SystemCheckFalling : ECSTriSystem
+/// <remarks>
+/// Order: after <see cref="SystemGravity"/>, which ends the fall, and after the systems that set the flight,
+/// pull, bounce and inertia states, so it reads why the fall ended as this update leaves it.
+/// </remarks>
+public sealed class SystemCheckFalling : GameTriSystem
 {
-    private static readonly int[] k_Group = [ECSContext.ComponentStateFalling];
-
     /// <summary>A fall system with the remove trigger only.</summary>
     public SystemCheckFalling()
-        : base(false, false, true)
+        : base([ECSContext.ComponentStateFalling], GroupTriggers.Leave)
     {
     }
-
-    protected override ECSGroup? GetGroup() => world.GetGroup(k_Group);
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
     {

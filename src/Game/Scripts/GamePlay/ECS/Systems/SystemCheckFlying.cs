@@ -9,7 +9,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Looks after a flying unit: its flying layer and animation, the boxes it breaks on contact and the
 /// springs that turn its flight into a bounce.
 /// </summary>
-/// <remarks>Per run: flights ended (normal layer, animation off, sprite upright), flights started (flying layer, animation), then every flight.</remarks>
+/// <remarks>
+/// Per run: flights ended (normal layer, animation off, sprite upright), flights started (flying layer, animation), then every flight.
+/// Order: after the second <see cref="SystemCreateRes"/>, so a half shot this update has its view when its flight
+/// starts (the flying layer), and before <see cref="SystemCheckReflecting"/>, which starts the bounce it sets in
+/// the same update.
+/// </remarks>
 public sealed class SystemCheckFlying : GameTriSystem
 {
     // A bounced flyer is set this far out of the spring, on the spring's face side.
@@ -19,13 +24,13 @@ public sealed class SystemCheckFlying : GameTriSystem
 
     /// <summary>A flight system with the add and remove triggers.</summary>
     public SystemCheckFlying()
-        : base([ECSContext.ComponentStateFlying], true, false, true)
+        : base([ECSContext.ComponentStateFlying], GroupTriggers.Join | GroupTriggers.Leave)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         if (view == null)
         {
             return;
@@ -36,7 +41,7 @@ public sealed class SystemCheckFlying : GameTriSystem
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
     {
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         if (view == null)
         {
             return;
@@ -50,7 +55,7 @@ public sealed class SystemCheckFlying : GameTriSystem
     {
         foreach (var e in group.GetEntities())
         {
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (view == null || !SystemCommon.IsInWorld(e))
             {
                 continue;

@@ -9,21 +9,26 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Plays the fusion of two halves that met: the partner goes at once, and 0.6 s of wall-clock time later a
 /// fused unit under player control takes the attracting half's place.
 /// </summary>
-/// <remarks>Per run: fusions just started (animation, partner removed, requests dropped, sound), then every fusion under way.</remarks>
+/// <remarks>
+/// Per run: fusions just started (animation, partner removed, requests dropped, sound), then every fusion under way.
+/// Order: after <see cref="SystemActionAttract"/>, which starts a fusion, so the partner goes in the same update;
+/// the fused unit it makes gets its view from the first <see cref="SystemCreateRes"/> of the next update, before
+/// <see cref="SystemPlayerControl"/> marks it.
+/// </remarks>
 public sealed class SystemCheckFusing : GameTriSystem
 {
     private const float k_FusionTime = 0.6f;
 
     /// <summary>A fusion system with the add trigger only.</summary>
     public SystemCheckFusing()
-        : base([ECSContext.ComponentStateFusing], true, false, false)
+        : base([ECSContext.ComponentStateFusing], GroupTriggers.Join)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
         var partner = ie.HasComponentSeparation() ? world.GetEntity(ie.GetAnotherUid()) : null;
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         if (view != null)
         {
             view.entityAnim?.SetFusing(IsWB(ie, partner));

@@ -4,20 +4,25 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Holds a unit that met a spring for 0.45 s of wall-clock time, then launches it toward the mirrored target.</summary>
-/// <remarks>Per run: bounces ended (animation off), bounces started (the unit stops, sound), then every bounce.</remarks>
+/// <remarks>
+/// Per run: bounces ended (animation off), bounces started (the unit stops, sound), then every bounce.
+/// Order: after <see cref="SystemCheckFlying"/>, which starts a bounce; the launch it makes when the bounce is
+/// over (a move request and the flight) is carried out by <see cref="SystemActionMove"/> and
+/// <see cref="SystemCheckFlying"/> in the next update.
+/// </remarks>
 public sealed class SystemCheckReflecting : GameTriSystem
 {
     private const float k_BounceTime = 0.45f;
 
     /// <summary>A bounce system with the add and remove triggers.</summary>
     public SystemCheckReflecting()
-        : base([ECSContext.ComponentStateReflecting], true, false, true)
+        : base([ECSContext.ComponentStateReflecting], GroupTriggers.Join | GroupTriggers.Leave)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.entityAnim?.SetReflecting(true);
+        ViewOf(ie)?.entityAnim?.SetReflecting(true);
         ie.RemoveComponentVelocity();
         ie.RemoveComponentStateFlying();
         ie.RemoveComponentActionMove();
@@ -26,7 +31,7 @@ public sealed class SystemCheckReflecting : GameTriSystem
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.entityAnim?.SetReflecting(false);
+        ViewOf(ie)?.entityAnim?.SetReflecting(false);
     }
 
     protected override void OnNormalExecute(float deltaTime)
@@ -44,7 +49,7 @@ public sealed class SystemCheckReflecting : GameTriSystem
                 e.RemoveComponentStateReflecting();
                 continue;
             }
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (view == null)
             {
                 continue;

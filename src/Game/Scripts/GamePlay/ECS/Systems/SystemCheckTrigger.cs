@@ -8,6 +8,11 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Decides when a player unit enters a pipe, reaches the endpoint or touches a spike, and tells the level
 /// scene, which carries it out. A unit enters a pipe only by moving into its opening.
 /// </summary>
+/// <remarks>
+/// Order: after <see cref="SystemVelocity"/> and <see cref="SystemGravity"/>, so a pipe entry is judged on this
+/// update's velocity and falling state, and after the second <see cref="SystemCreateRes"/>, so a half shot this
+/// update is checked as well.
+/// </remarks>
 public sealed class SystemCheckTrigger : GameGroupSystem
 {
     private readonly List<EntityScript?> m_Triggers = [];
@@ -23,7 +28,7 @@ public sealed class SystemCheckTrigger : GameGroupSystem
     {
         foreach (var u in group.GetEntities())
         {
-            var view = m_Game3D.GetView(u.uid);
+            var view = ViewOf(u);
             if (view == null || !SystemCommon.IsInWorld(u))
             {
                 continue;
@@ -49,13 +54,17 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             {
                 continue;
             }
+            // Into the opening means from its side of the pipe: a unit standing in a pipe's exit, behind the
+            // opening, is not taken back in by a move toward it (a pull toward a puller below the exit would
+            // otherwise send it to and fro between the pair for as long as the pull is held).
             var v = u.GetVelocity();
+            var d = u.GetPos() - pipe.GetPos();
             var enters = pipe.GetTeleportDir() switch
             {
-                Const.Direction.Left => v.X > 0,
-                Const.Direction.Right => v.X < 0,
-                Const.Direction.Up => v.Y < 0,
-                Const.Direction.Down => v.Y > 0,
+                Const.Direction.Left => v.X > 0 && d.X < 0,
+                Const.Direction.Right => v.X < 0 && d.X > 0,
+                Const.Direction.Up => v.Y < 0 && d.Y > 0,
+                Const.Direction.Down => v.Y > 0 && d.Y < 0,
                 _ => false,
             };
             if (enters)

@@ -5,14 +5,20 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>
 /// Builds the view of a unit whose resource component asks for one. Registered twice in a level's frame:
-/// early, for units made at load and by the end of the previous update, and again right after the shot,
-/// so the halves it makes have their views before the trigger, sync and flight systems look at them.
+/// early, for units made at load and by the end of the previous update, and again right after the shot.
 /// </summary>
+/// <remarks>
+/// Order: second, after the input and before <see cref="SystemPlayerControl"/>, which marks a unit that gains
+/// control (the fused unit <see cref="SystemCheckFusing"/> made last update) and has the camera follow its view;
+/// and again right after <see cref="SystemVelocity"/>, so the halves <see cref="SystemActionShoot"/> made this
+/// update have views when <see cref="SystemCheckTrigger"/>, <see cref="SystemSyncView"/> and
+/// <see cref="SystemCheckFlying"/> (which puts the flying half on its flying layer) first see them.
+/// </remarks>
 public sealed class SystemCreateRes : GameTriSystem
 {
     /// <summary>A system with only the change trigger on.</summary>
     public SystemCreateRes()
-        : base([ECSContext.ComponentRes], false, true, false)
+        : base([ECSContext.ComponentRes], GroupTriggers.Change)
     {
     }
 

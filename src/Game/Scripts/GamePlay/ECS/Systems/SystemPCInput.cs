@@ -11,6 +11,10 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// named axes walk, E attracts, Q switches, the right button toggles mouse aiming, the left button shoots
 /// while aiming, Escape pauses.
 /// </summary>
+/// <remarks>
+/// Order: first, so every system after it reads the input record it fills (<see cref="SystemPlayerControl"/>
+/// turns it into requests) until <see cref="SystemResetGameInput"/> clears it at the end of the update.
+/// </remarks>
 public sealed class SystemPCInput : ECSSystem
 {
     private const int k_LeftButton = 0;

@@ -11,7 +11,12 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Turns the player-input record into the controlled units' requests: walk, attract and switch for a half,
 /// aim and shoot for the fused unit. Marks the unit that gets control and announces it.
 /// </summary>
-/// <remarks>Per run: control lost (marker off), control gained (marker on, announced), then the requests.</remarks>
+/// <remarks>
+/// Per run: control lost (marker off), control gained (marker on, announced), then the requests.
+/// Order: after <see cref="SystemPCInput"/> filled the input record and the first <see cref="SystemCreateRes"/>
+/// built new units' views (so a unit that gains control has a view to mark), before
+/// <see cref="SystemActionMutex"/>, which drops the requests it makes that exclude each other.
+/// </remarks>
 public sealed class SystemPlayerControl : GameTriSystem
 {
     // A walk request aims this far ahead and is renewed every update while the input lasts.
@@ -19,19 +24,19 @@ public sealed class SystemPlayerControl : GameTriSystem
 
     /// <summary>A control system with the add and remove triggers.</summary>
     public SystemPlayerControl()
-        : base([ECSContext.ComponentPlayerControl, ECSContext.ComponentAttribute], true, false, true)
+        : base([ECSContext.ComponentPlayerControl, ECSContext.ComponentAttribute], GroupTriggers.Join | GroupTriggers.Leave)
     {
     }
 
     protected override void OnAddTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.SetSelected(true);
+        ViewOf(ie)?.SetSelected(true);
         LocalEvent.Broadcast(Const.LocalEventID_Gameplay_GetPlayerController, new GetPlayerControllerEvent { uid = ie.uid });
     }
 
     protected override void OnRemoveTriExecute(ECSEntity ie, float deltaTime)
     {
-        m_Game3D.GetView(ie.uid)?.SetSelected(false);
+        ViewOf(ie)?.SetSelected(false);
     }
 
     protected override void OnNormalExecute(float deltaTime)

@@ -4,6 +4,7 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>Clears the one-update requests of the player-input record, last thing in every world update; the aim settings stay.</summary>
+/// <remarks>Order: last, so every system before it has read this update's requests.</remarks>
 public sealed class SystemResetGameInput : ECSSystem
 {
     protected override void OnInit()

@@ -8,6 +8,11 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// (moved by the physics), any other unit's view is placed at its position, and so is a physical unit's
 /// body in the update after a system asked for it.
 /// </summary>
+/// <remarks>
+/// Order: after the movers (<see cref="SystemActionMove"/> to <see cref="SystemVelocity"/>), so it places what
+/// they moved this update; a placement a later system asks for (<see cref="SystemCheckFlying"/>'s push off a
+/// spring) waits for the next update.
+/// </remarks>
 public sealed class SystemSyncView : GameGroupSystem
 {
     /// <summary>A sync system over the units that have a view.</summary>
@@ -24,7 +29,7 @@ public sealed class SystemSyncView : GameGroupSystem
             {
                 continue;
             }
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (e.HasComponentPhysical() && e.GetSyncPos2Res() != 1)
             {
                 if (view != null)

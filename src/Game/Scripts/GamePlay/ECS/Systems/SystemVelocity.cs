@@ -8,12 +8,17 @@ namespace Game.Scripts.GamePlay.ECS.Systems;
 /// Applies velocities: to the rigid body of a physical unit, to the position of any other. Faces the unit
 /// along its velocity, runs the walk animation and the walk sound, and ends a velocity that came to zero.
 /// </summary>
-/// <remarks>Per run: ended velocities (a physical unit's body stops), then every live velocity.</remarks>
+/// <remarks>
+/// Per run: ended velocities (a physical unit's body stops), then every live velocity.
+/// Order: after <see cref="SystemActionMove"/> and <see cref="SystemGravity"/> set the velocity; a body moves by
+/// it in the next frame's physics steps and <see cref="SystemSyncView"/> reads the position back in that frame's
+/// update, while a unit without a body has its view placed by <see cref="SystemSyncView"/> in this update.
+/// </remarks>
 public sealed class SystemVelocity : GameTriSystem
 {
     /// <summary>A velocity system with the remove trigger only.</summary>
     public SystemVelocity()
-        : base([ECSContext.ComponentVelocity, ECSContext.ComponentPos], false, false, true)
+        : base([ECSContext.ComponentVelocity, ECSContext.ComponentPos], GroupTriggers.Leave)
     {
     }
 
@@ -23,7 +28,7 @@ public sealed class SystemVelocity : GameTriSystem
         {
             return;
         }
-        var view = m_Game3D.GetView(ie.uid);
+        var view = ViewOf(ie);
         view?.SetPhysicalVelocity(Const.Vec3Zero);
         view?.entityAnim?.SetMove(false);
     }
@@ -37,7 +42,7 @@ public sealed class SystemVelocity : GameTriSystem
                 continue;
             }
             var velocity = e.GetVelocity();
-            var view = m_Game3D.GetView(e.uid);
+            var view = ViewOf(e);
             if (!(velocity.LengthSquared() > 0))
             {
                 e.RemoveComponentVelocity();

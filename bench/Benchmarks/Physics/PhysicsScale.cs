@@ -1,0 +1,109 @@
+using Engine.Core;
+using Engine.Physics2D;
+using Engine.Platform;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+
+namespace Benchmarks.Physics;
+
+/// <summary>
+/// The physics step at 1x, 10x and 100x the work (300, 3,000 and 30,000 bouncing boxes in a walled arena
+/// that grows with them), through the engine and directly on the physics library, in one run and
+/// interleaved (<see cref="SideBySide"/>). Both worlds start alike and take the same steps, so they simulate
+/// the same motion; nothing sleeps, every body moves every step. Run with <c>-- physics-scale</c>.
+/// </summary>
+internal static class PhysicsScale
+{
+    private const float k_Step = 0.02f;
+    private const float k_Spacing = 1.8f;
+
+    public static int Run()
+    {
+        Log.WriteToConsole = false;
+        foreach (var (count, rounds, repeats) in new[] { (300, 31, 64), (3000, 21, 16), (30000, 11, 4) })
+        {
+            var bodies = Bodies(count, out var half);
+            var aether = BuildAether(bodies, half);
+            using var run = HeadlessRunner.Start();
+            var engine = BuildEngine(bodies, half);
+            SideBySide.Compare($"physics step, {count} bodies", rounds, repeats, () => aether.Step(k_Step), () => engine.OnPhysicsStep(k_Step));
+        }
+        return 0;
+    }
+
+    // A grid with a random speed each, so the boxes keep bouncing and never sleep.
+    private static (Vector2 position, Vector2 velocity)[] Bodies(int count, out float half)
+    {
+        var random = new Random(1);
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(count));
+        half = (columns * k_Spacing / 2) + 1;
+        var bodies = new (Vector2, Vector2)[count];
+        for (var i = 0; i < count; i++)
+        {
+            var p = new Vector2(-half + 1 + ((i % columns) * k_Spacing), -half + 1 + ((i / columns) * k_Spacing));
+            bodies[i] = (p, new Vector2(Next(random, -4, 4), Next(random, -4, 4)));
+        }
+        return bodies;
+    }
+
+    private static PhysicsWorld BuildEngine((Vector2 position, Vector2 velocity)[] bodies, float half)
+    {
+        Engine.Physics2D.Physics.Gravity = Vector2.Zero;
+        foreach (var (center, size) in Walls(half))
+        {
+            var wall = new SceneObject("wall");
+            wall.Transform.Position = new Vector3(center, 0);
+            var box = wall.AddComponent<BoxCollider2D>();
+            box.Size = size;
+            box.Friction = 0;
+            box.Bounciness = 1;
+        }
+        foreach (var (position, velocity) in bodies)
+        {
+            var o = new SceneObject("box");
+            o.Transform.Position = new Vector3(position, 0);
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.5f, 0.5f);
+            box.Friction = 0;
+            box.Bounciness = 1;
+            var rb = o.AddComponent<RigidBody2D>();
+            rb.Velocity = velocity;
+        }
+        var world = EngineRuntime.GetSystem<PhysicsWorld>()!;
+        world.Sync();
+        return world;
+    }
+
+    private static World BuildAether((Vector2 position, Vector2 velocity)[] bodies, float half)
+    {
+        var world = new World(AVector2.Zero);
+        foreach (var (center, size) in Walls(half))
+        {
+            var wall = world.CreateBody(new AVector2(center.X, center.Y), 0, BodyType.Static);
+            var f = wall.CreateRectangle(size.X, size.Y, 1, AVector2.Zero);
+            f.Friction = 0;
+            f.Restitution = 1;
+        }
+        foreach (var (position, velocity) in bodies)
+        {
+            var body = world.CreateBody(new AVector2(position.X, position.Y), 0, BodyType.Dynamic);
+            var f = body.CreateRectangle(0.5f, 0.5f, 4, AVector2.Zero); // density 4: mass 1, as the engine's default
+            f.Friction = 0;
+            f.Restitution = 1;
+            body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
+        }
+        return world;
+    }
+
+    private static (Vector2 center, Vector2 size)[] Walls(float half) =>
+    [
+        (new Vector2(0, -half - 0.5f), new Vector2((2 * half) + 2, 1)),
+        (new Vector2(0, half + 0.5f), new Vector2((2 * half) + 2, 1)),
+        (new Vector2(-half - 0.5f, 0), new Vector2(1, 2 * half)),
+        (new Vector2(half + 0.5f, 0), new Vector2(1, 2 * half)),
+    ];
+
+    private static float Next(Random r, float min, float max) => min + ((float)r.NextDouble() * (max - min));
+}

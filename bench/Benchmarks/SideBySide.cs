@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Times two ways of doing the same work in one process, interleaved: a block of one, a block of the other,
+/// the first going first in every other round, so that a busy shared machine slows both alike. Prints the
+/// median time of each and the ratio of the medians, the figure the engine's overhead is judged by.
+/// </summary>
+internal static class SideBySide
+{
+    /// <summary>Runs both warm, then for the rounds; returns the ratio of the candidate's median to the baseline's.</summary>
+    public static double Compare(string what, int rounds, int repeats, Action baseline, Action candidate)
+    {
+        for (var i = 0; i < repeats; i++)
+        {
+            baseline();
+            candidate();
+        }
+        var b = new double[rounds];
+        var c = new double[rounds];
+        for (var r = 0; r < rounds; r++)
+        {
+            if (r % 2 == 0)
+            {
+                b[r] = Time(baseline, repeats);
+                c[r] = Time(candidate, repeats);
+            }
+            else
+            {
+                c[r] = Time(candidate, repeats);
+                b[r] = Time(baseline, repeats);
+            }
+        }
+        var mb = Median(b);
+        var mc = Median(c);
+        var ratio = mc / mb;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-34} baseline {1,10:0.000} ms  engine {2,10:0.000} ms  ratio {3,5:0.00}x",
+            what, mb, mc, ratio));
+        return ratio;
+    }
+
+    private static double Time(Action a, int repeats)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < repeats; i++)
+        {
+            a();
+        }
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / repeats;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}

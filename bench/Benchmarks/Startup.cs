@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Engine.Audio;
+using Engine.Platform;
+using Engine.Raylib;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Time;
+using Game.Scripts;
+using Game.Scripts.Scene;
+
+namespace Benchmarks;
+
+/// <summary>
+/// Where the game's start goes, measured in a process of its own: from the process start to the engine
+/// running, to the title loaded and to its first drawn frame; the JIT's share; the peak working set; and the
+/// bytes held by decoded sounds and pictures once the title shows. Run with <c>-- startup [--window]</c>
+/// (the window needs a display); run it several times, the machine being shared.
+/// </summary>
+internal static class Startup
+{
+    public static int Run(string[] args)
+    {
+        var window = args.Contains("--window");
+        var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        double Since() => (DateTime.UtcNow - start).TotalSeconds;
+        Log.WriteToConsole = false;
+        var data = Path.Combine(Path.GetTempPath(), "kovex-start-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        IPlatformBackend backend = window && DisplayDetector.HasDisplay ? new RaylibBackend("Kovex") : new HeadlessBackend();
+        EngineRuntime.Start(backend);
+        Application.PersistentDataPath = data;
+        var engine = Since();
+        SceneManager.LoadScene("Main");
+        var frames = 0;
+        while (GameRoot.GetInstance()?.sceneManager.MainSceneModule is not SceneStartMenu { isLevelLoadFinish: true } && frames < 600)
+        {
+            EngineRuntime.RunFrame();
+            frames++;
+        }
+        var loaded = Since();
+        EngineRuntime.RunFrame();
+        var drawn = Since();
+        var (sounds, soundBytes) = Held<AudioClip>(c => (long)c.Samples.Length * sizeof(short));
+        var (pictures, pictureBytes) = Held<Texture>(t => t.Pixels.LongLength);
+        var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => (long)v.Clip.Samples.Length * sizeof(short));
+        var p = Process.GetCurrentProcess();
+        p.Refresh();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0}: engine started {1:0.000} s, title loaded {2:0.000} s ({3} frames), first drawn {4:0.000} s; JIT {5:0.000} s over {6} methods; " +
+            "peak working set {7:0.0} MB, GC heap {8:0.0} MB; {9} sounds decoded {10:0.0} MB (music playing {11:0.0} MB), {12} pictures {13:0.0} MB",
+            window ? "window" : "headless", engine, loaded, frames, drawn, System.Runtime.JitInfo.GetCompilationTime().TotalSeconds,
+            System.Runtime.JitInfo.GetCompiledMethodCount(), p.PeakWorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6,
+            sounds, soundBytes / 1e6, music / 1e6, pictures, pictureBytes / 1e6));
+        EngineRuntime.Shutdown();
+        Directory.Delete(data, true);
+        return 0;
+    }
+
+    // The loaded assets of the kind in the asset cache, and what the measure says they hold.
+    private static (int count, long bytes) Held<T>(Func<T, long> measure)
+    {
+        var cache = (Dictionary<string, List<object>>)typeof(Engine.Content.Assets)
+            .GetField("k_Cache", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
+        var items = cache.Values.SelectMany(v => v).OfType<T>().Distinct().ToList();
+        return (items.Count, items.Sum(measure));
+    }
+}
