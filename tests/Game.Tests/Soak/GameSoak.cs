@@ -94,10 +94,9 @@ internal sealed class GameSoak(GameRun run, int seed, Action<GameCensus> onSampl
 
     private void Sample()
     {
-        if (Main is not SceneStartMenu)
+        while (Main is not SceneStartMenu)
         {
-            Pause();
-            Click<PanelViewPauseMenu>("Mask/BG/Btn_ReturnToMain", switches: true);
+            PauseAndClick("Mask/BG/Btn_ReturnToMain", switches: true);
         }
         // The run's log capture keeps every line for the test to read; it is the harness's, not the game's.
         run.Log.Clear();
@@ -146,16 +145,13 @@ internal sealed class GameSoak(GameRun run, int seed, Action<GameCensus> onSampl
         switch (m_Random.Next(6))
         {
             case 0:
-                Pause();
-                Click<PanelViewPauseMenu>("Mask/BG/Btn_Replay", switches: true);
+                PauseAndClick("Mask/BG/Btn_Replay", switches: true);
                 break;
             case 1:
-                Pause();
-                Click<PanelViewPauseMenu>("Mask/BG/Btn_Continue");
+                PauseAndClick("Mask/BG/Btn_Continue", switches: false);
                 break;
             case 2:
-                Pause();
-                Click<PanelViewPauseMenu>("Mask/BG/Btn_ReturnToMain", switches: true);
+                PauseAndClick("Mask/BG/Btn_ReturnToMain", switches: true);
                 break;
             case 3:
                 // What the trigger system raises when a unit touches a spike.
@@ -174,11 +170,28 @@ internal sealed class GameSoak(GameRun run, int seed, Action<GameCensus> onSampl
         }
     }
 
-    private void Pause()
+    /// <summary>
+    /// Pauses by the HUD's button and clicks the pause panel's control. The level plays on under the panel,
+    /// so it may end by itself first (a flight onto spikes, a pull onto the endpoint): then that switch is awaited.
+    /// </summary>
+    private void PauseAndClick(string path, bool switches)
     {
-        var hud = AwaitView<PanelViewHUD>();
-        Tap(PanelStage.Centre(hud, "Mask/Btn_Pause"));
-        AwaitView<PanelViewPauseMenu>();
+        var before = Main;
+        Tap(PanelStage.Centre(AwaitView<PanelViewHUD>(), "Mask/Btn_Pause"));
+        PanelViewPauseMenu? pause = null;
+        run.Until(() => Main != before || ((pause = run.Root.uiManager.Modules.OfType<GamePanel<PanelViewPauseMenu>>().SingleOrDefault()?.View) is { } v && v.HasView()),
+            "the pause panel never opened", 300);
+        run.Step(20);
+        if (Main != before || pause is not { } open || !open.HasView())
+        {
+            AwaitSwitch(before, "a level's own end under the pause panel");
+            return;
+        }
+        Tap(PanelStage.Centre(open, path));
+        if (switches)
+        {
+            AwaitSwitch(before, "the pause panel's " + path);
+        }
     }
 
     /// <summary>Clicks the control of the open panel; when the click switches scenes, runs until the next one plays.</summary>
