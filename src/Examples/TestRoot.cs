@@ -41,6 +41,10 @@ public class TestRoot : KovexRoot
     protected override void OnCreated()
     {
         base.OnCreated();
+        if (!IsRunning)
+        {
+            return;
+        }
         k_Instance = this;
         if (Build<FadeUPanel>("FadeEffect") is { } fade)
         {
@@ -63,6 +67,7 @@ public class TestRoot : KovexRoot
 
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         if (k_Instance == this)
         {
             k_Instance = null;

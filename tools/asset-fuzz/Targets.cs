@@ -7,6 +7,8 @@ using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI.Fonts;
+using Game.Scripts.Config;
+using LevelTool;
 using Kovex.Runtime.View;
 
 namespace AssetFuzz;
@@ -26,8 +28,15 @@ internal static class Targets
         new("wav", ".wav", false, (p, _) => p.EndsWith(".wav", StringComparison.OrdinalIgnoreCase), (w, b) => LoadAsset(w, b, ".wav", typeof(AudioClip), o => Sound((AudioClip)o))),
         new("ogg", ".ogg", false, (p, _) => p.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase), (w, b) => LoadAsset(w, b, ".ogg", typeof(AudioClip), o => Sound((AudioClip)o))),
         new("font", ".ttf", false, (p, _) => (p.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || p.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase)) && !p.Contains("/Broken", StringComparison.Ordinal), (w, b) => LoadAsset(w, b, ".ttf", typeof(Font), o => Glyphs((Font)o))),
-        new("dialog", ".txt", true, (p, b) => p.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) && Encoding.UTF8.GetString(b).Contains("[Dialog]", StringComparison.Ordinal), (_, b) => Dialog(b)),
+        new("dialog", ".txt", true, IsDialog, (_, b) => Dialog(b)),
+        new("config", ".json", true, (p, b) => JsonType(p, b) == "ConfigAsset", (w, b) => LoadAsset(w, b, ".json", typeof(ConfigAsset), o => GameFileTargets.Config((ConfigAsset)o))),
+        new("profile", ".profile", false, (p, _) => p.EndsWith(".profile", StringComparison.Ordinal), GameFileTargets.Profile),
+        new("level", LevelFiles.SourceExtension, true, (p, _) => p.EndsWith(LevelFiles.SourceExtension, StringComparison.Ordinal), GameFileTargets.Level),
+        new("markup", ".txt", false, IsDialog, (_, b) => GameFileTargets.Markup(b)) { Prepare = GameFileTargets.Utf16, Mutate = Utf16Mutator.Mutate },
     ];
+
+    private static bool IsDialog(string path, byte[] bytes) =>
+        path.EndsWith(".txt", StringComparison.OrdinalIgnoreCase) && Encoding.UTF8.GetString(bytes).Contains("[Dialog]", StringComparison.Ordinal);
 
     private static string? JsonType(string path, byte[] bytes)
     {

@@ -38,12 +38,16 @@ internal static class Worker
     {
         var rng = Mutator.For(target.Name, seed, index);
         var input = Mutator.Mutate(seeds[rng.Next(seeds.Count)], seeds, target.IsText, rng);
+        if (target.Mutate != null)
+        {
+            input = target.Mutate(input, rng);
+        }
         return target.Extension == ".ogg" && rng.Next(4) != 0 ? OggPages.FixChecksums(input) : input;
     }
 
     /// <summary>The candidates that load cleanly as they are: a fixture kept broken on purpose seeds nothing.</summary>
     public static List<byte[]> ValidSeeds(FuzzTarget target, Workspace workspace) =>
-        [.. Seeds.Candidates(target, workspace.Folder).Where(s => target.Run(workspace, s.bytes).outcome == Outcome.Loaded).Select(s => s.bytes)];
+        [.. Seeds.Candidates(target, workspace.Folder).Select(s => target.Prepare?.Invoke(s.bytes) ?? s.bytes).Where(b => target.Run(workspace, b).outcome == Outcome.Loaded)];
 
     private static string OneLine(string s)
     {

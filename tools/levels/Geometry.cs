@@ -13,30 +13,40 @@ internal static class Geometry
     /// <summary>The rectangles covering exactly the solid cells, in reading order of their top-left cell.</summary>
     public static List<Block> Merge(LevelSource level)
     {
+        // The open blocks and the row's runs are both in column order and never overlap, so one merge-like
+        // walk over the two pairs a block with the run right below it: the work is linear in the cells.
         var open = new List<Block>();
         var done = new List<Block>();
         for (var row = 0; row < level.Height; row++)
         {
             var runs = Runs(level, row);
-            var next = new List<Block>();
-            foreach (var b in open)
+            var next = new List<Block>(runs.Count);
+            int i = 0, j = 0;
+            while (i < open.Count || j < runs.Count)
             {
-                var i = runs.FindIndex(r => r.col == b.Col && r.width == b.Width);
-                if (i >= 0)
+                if (j == runs.Count || (i < open.Count && open[i].Col < runs[j].col))
                 {
-                    next.Add(b with { Height = b.Height + 1 });
-                    runs.RemoveAt(i);
+                    done.Add(open[i++]);
+                    continue;
                 }
-                else
+                var (col, width) = runs[j++];
+                if (i < open.Count && open[i].Col == col)
                 {
+                    var b = open[i++];
+                    if (b.Width == width)
+                    {
+                        next.Add(b with { Height = b.Height + 1 });
+                        continue;
+                    }
                     done.Add(b);
                 }
+                next.Add(new Block(col, row, width, 1));
             }
-            next.AddRange(runs.Select(r => new Block(r.col, row, r.width, 1)));
             open = next;
         }
         done.AddRange(open);
-        return [.. done.OrderBy(b => b.Row).ThenBy(b => b.Col)];
+        done.Sort((a, b) => a.Row != b.Row ? a.Row.CompareTo(b.Row) : a.Col.CompareTo(b.Col));
+        return done;
     }
 
     private static List<(int col, int width)> Runs(LevelSource level, int row)

@@ -19,6 +19,13 @@ internal static class LevelFiles
         return null;
     }
 
+    /// <summary>
+    /// Whether the level is a fixture of the scenario tests (<see cref="FixturePrefix"/> names), which the game
+    /// never reaches: these may hold a place a unit cannot leave, since some test exactly such a place, and skip
+    /// the reachability check.
+    /// </summary>
+    public static bool IsTestLevel(string name) => name.StartsWith(FixturePrefix, StringComparison.Ordinal);
+
     /// <summary>Parses and compiles every source of the folder, in name order; faults go to errors.</summary>
     public static List<LevelCompiler.Output> CompileAll(string sourceFolder, string configPath, List<string> errors)
     {
@@ -26,13 +33,27 @@ internal static class LevelFiles
         var outputs = new List<LevelCompiler.Output>();
         foreach (var file in Directory.GetFiles(sourceFolder, "*" + SourceExtension).Order(StringComparer.Ordinal))
         {
-            var source = LevelSource.Parse(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file), errors);
-            if (source != null && LevelCompiler.Compile(source, kinds, errors) is { } output)
+            var source = Read(file, errors);
+            if (source != null && (IsTestLevel(source.Name) || LevelReachability.Check(source, errors))
+                && LevelCompiler.Compile(source, kinds, errors) is { } output)
             {
                 outputs.Add(output);
             }
         }
         return outputs;
+    }
+
+    /// <summary>Reads and parses one source file; a file too large to be a level is refused before it is read.</summary>
+    public static LevelSource? Read(string file, List<string> errors)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var size = new FileInfo(file).Length;
+        if (size > LevelSource.MaxSourceLength)
+        {
+            errors.Add($"{name}{SourceExtension}: the file is {size} bytes long; a level source is at most {LevelSource.MaxSourceLength}");
+            return null;
+        }
+        return LevelSource.Parse(name, File.ReadAllText(file), errors);
     }
 
     /// <summary>
@@ -61,18 +82,31 @@ internal static class LevelFiles
 
     /// <summary>
     /// Builds everything from the repository and writes it below assetsRoot, the test levels' files below
-    /// fixturesRoot; returns the paths written.
+    /// fixturesRoot, each level file straight from its compiled form; returns the paths written.
     /// </summary>
     public static List<string> WriteAll(string repo, string assetsRoot, string fixturesRoot, List<string> errors)
     {
+        var templateRoot = Path.Combine(repo, "assets");
         var written = new List<string>();
-        foreach (var (rel, text) in BuildAll(repo, Path.Combine(repo, "assets"), errors))
+        foreach (var (rel, text) in ShellScenes.Build(templateRoot))
         {
-            var path = Path.Combine(IsFixture(rel) ? fixturesRoot : assetsRoot, rel);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
-            written.Add(path);
+            written.Add(Write(IsFixture(rel) ? fixturesRoot : assetsRoot, rel, w => w.Write(text)));
+        }
+        foreach (var o in CompileAll(Path.Combine(repo, "levels"), Path.Combine(templateRoot, "GameConfig.json"), errors))
+        {
+            written.Add(Write(IsFixture(o.ScenePath) ? fixturesRoot : assetsRoot, o.ScenePath, o.WriteScene));
+            written.Add(Write(IsFixture(o.AssetPath) ? fixturesRoot : assetsRoot, o.AssetPath, o.WriteAsset));
         }
         return written;
+    }
+
+    private static string Write(string root, string rel, Action<TextWriter> write)
+    {
+        var path = Path.Combine(root, rel);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        // UTF-8 without a byte-order mark, as File.WriteAllText writes.
+        using var file = new StreamWriter(path, false, new System.Text.UTF8Encoding(false));
+        write(file);
+        return path;
     }
 }

@@ -19,6 +19,7 @@ public sealed class AudioClip : Asset
         Channels = channels;
         Frequency = frequency;
         Samples = samples;
+        Length = Seconds(SampleFrames, frequency);
     }
 
     /// <summary>The file's encoding.</summary>
@@ -36,8 +37,23 @@ public sealed class AudioClip : Asset
     /// <summary>Samples per channel.</summary>
     public long SampleFrames => Samples.Length / Channels;
 
-    /// <summary>Seconds.</summary>
-    public float Length => (float)((double)SampleFrames / Frequency);
+    /// <summary>
+    /// Seconds: the length of the samples, rounded up to the next float so that it holds every sample and
+    /// turns back into <see cref="SampleFrames"/> (by truncation or rounding) rather than one fewer.
+    /// </summary>
+    public float Length { get; }
+
+    /// <summary>The exact seconds the samples last, which is how long a voice of the clip plays.</summary>
+    public double Duration => (double)SampleFrames / Frequency;
+
+    // The nearest float is below the exact length about half the time, and then length x rate comes out a
+    // hair under the sample count, so code that converts back gets one sample fewer than plays.
+    private static float Seconds(long frames, int frequency)
+    {
+        var exact = (double)frames / frequency;
+        var nearest = (float)exact;
+        return nearest < exact ? MathF.BitIncrement(nearest) : nearest;
+    }
 
     /// <summary>Tells the sound device to drop what it decoded for the clip.</summary>
     protected internal override void OnUnloaded() => AudioOutput.Device.Release(this);

@@ -100,7 +100,7 @@ public static class AudioOutput
                 continue;
             }
             v.Time += seconds;
-            var length = v.Clip.Length;
+            var length = v.Clip.Duration;
             if (v.Time < length)
             {
                 continue;

@@ -17,10 +17,34 @@ public static class RichText
     private const string Open = "<color=#";
     private const string Close = "</color>";
 
-    /// <summary>The characters of the text with their colours; without <paramref name="markup"/> tags are plain text.</summary>
+    /// <summary>
+    /// The characters of the text with their colours; without <paramref name="markup"/> tags are plain text.
+    /// A lone surrogate (half of a pair, on its own) is drawn as the replacement character U+FFFD.
+    /// </summary>
     public static List<Char> Parse(string text, bool markup = true)
     {
         var result = new List<Char>(text.Length);
+        Scan(text, markup, (start, length, color) =>
+        {
+            var cp = length == 2 ? char.ConvertToUtf32(text[start], text[start + 1])
+                : char.IsSurrogate(text[start]) ? 0xFFFD : text[start];
+            result.Add(new Char(cp, color));
+        });
+        return result;
+    }
+
+    /// <summary>The text without its colour tags; every other UTF-16 unit, a lone surrogate too, is kept as it stands.</summary>
+    public static string Strip(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        Scan(text, true, (start, length, _) => sb.Append(text, start, length));
+        return sb.ToString();
+    }
+
+    // Walks the text once, passing each character that is not markup (its start, its length in UTF-16 units:
+    // 2 for a surrogate pair, else 1) and the colour of its span.
+    private static void Scan(string text, bool markup, Action<int, int, Color?> character)
+    {
         var stack = new Stack<Color>();
         var i = 0;
         while (i < text.Length)
@@ -44,30 +68,9 @@ public static class RichText
                     continue;
                 }
             }
-            int cp;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                cp = char.ConvertToUtf32(text[i], text[i + 1]);
-                i += 2;
-            }
-            else
-            {
-                cp = text[i];
-                i++;
-            }
-            result.Add(new Char(cp, stack.Count > 0 ? stack.Peek() : null));
+            var length = char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]) ? 2 : 1;
+            character(i, length, stack.Count > 0 ? stack.Peek() : null);
+            i += length;
         }
-        return result;
-    }
-
-    /// <summary>The text without its colour tags.</summary>
-    public static string Strip(string text)
-    {
-        var sb = new StringBuilder(text.Length);
-        foreach (var c in Parse(text))
-        {
-            sb.Append(char.ConvertFromUtf32(c.Codepoint));
-        }
-        return sb.ToString();
     }
 }

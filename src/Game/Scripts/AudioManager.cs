@@ -46,6 +46,13 @@ public sealed partial class AudioManager : Behaviour
 
     protected override void OnCreated()
     {
+        // One service plays: a second one (its template instanced again) is refused, not kept, and builds no sources.
+        if (k_Instance is { IsDestroyed: false } running && running != this)
+        {
+            Log.Error($"AudioManager on \"{Name}\": the audio service runs already (on \"{running.Name}\"); this one is switched off.");
+            Enabled = false;
+            return;
+        }
         SceneObject.KeepAcrossLoads(SceneObject);
         k_Instance = this;
         m_BgmSource = MakeKeptSource("BGM");

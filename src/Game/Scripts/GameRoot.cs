@@ -133,6 +133,10 @@ public sealed class GameRoot : KovexRoot
     /// <summary>The game's start-up, once before the root's first frame.</summary>
     protected override void OnFirstFrame()
     {
+        if (!IsRunning)
+        {
+            return;
+        }
         Application.TargetFrameRate = k_FrameRate;
         // The audio service registers itself; a missing template has been logged by the loader and the
         // game goes on without sound.
@@ -163,11 +167,18 @@ public sealed class GameRoot : KovexRoot
     }
 
     /// <summary>Writes the profile when the application quits.</summary>
-    protected override void OnQuit() => ProfileModel.SaveProfile();
+    protected override void OnQuit()
+    {
+        if (k_Instance == this)
+        {
+            ProfileModel.SaveProfile();
+        }
+    }
 
     /// <summary>Forgets the registration when this root goes, so a later root can register.</summary>
     protected override void OnDestroyed()
     {
+        base.OnDestroyed();
         if (k_Instance == this)
         {
             k_Instance = null;

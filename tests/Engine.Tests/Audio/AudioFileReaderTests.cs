@@ -45,6 +45,21 @@ public sealed class AudioFileReaderTests
         Assert.Equal((rate, channels, AudioFormat.Wav), (clip.Frequency, clip.Channels, clip.Format));
     }
 
+    // Frame counts whose nearest float length is a hair short: length x rate truncated gave one sample fewer.
+    [Theory]
+    [InlineData(7, 44100)]
+    [InlineData(23, 22050)]
+    [InlineData(251, 8000)]
+    [InlineData(1_000_003, 44100)]
+    public void A_wav_clip_reports_the_length_of_the_samples_it_decoded(int frames, int rate)
+    {
+        var clip = AudioFileReader.ReadWav(Wav((double)frames / rate + (0.1 / rate), rate), out _)!;
+        Assert.Equal(frames, clip.SampleFrames);
+        Assert.Equal(frames, (long)(clip.Length * clip.Frequency));
+        Assert.Equal(frames, (long)Math.Round((double)clip.Length * clip.Frequency));
+        Assert.Equal((double)frames / rate, clip.Duration);
+    }
+
     [Fact]
     public void An_ogg_clip_is_decoded_whole_to_samples()
     {

@@ -30,4 +30,24 @@ public sealed class RichTextTests
         Assert.Equal(128 / 255f, c.A, 3);
         Assert.Equal("<color=#ff0000>x</color>", string.Concat(RichText.Parse("<color=#ff0000>x</color>", markup: false).Select(ch => (char)ch.Codepoint)));
     }
+
+    // Half of a surrogate pair on its own (text cut in the middle of an emoji, a damaged file) is kept as text
+    // by the stripper and drawn as the replacement character; a whole pair stays one character.
+    [Fact]
+    public void A_lone_surrogate_is_kept_as_text_and_drawn_as_the_replacement_character()
+    {
+        (string markup, string stripped, int[] codepoints)[] cases =
+        [
+            ("\uDD89", "\uDD89", [0xFFFD]),
+            ("a\uD83D", "a\uD83D", ['a', 0xFFFD]),
+            ("<color=#ff0000>\uD83D</color>\uDE00", "\uD83D\uDE00", [0xFFFD, 0xFFFD]),
+            ("\uDE00\uD83D", "\uDE00\uD83D", [0xFFFD, 0xFFFD]),
+            ("<color=#ff0000>\U0001F600</color>", "\U0001F600", [0x1F600]),
+        ];
+        foreach (var (markup, stripped, codepoints) in cases)
+        {
+            Assert.Equal(stripped, RichText.Strip(markup));
+            Assert.Equal(codepoints, RichText.Parse(markup).Select(c => c.Codepoint));
+        }
+    }
 }

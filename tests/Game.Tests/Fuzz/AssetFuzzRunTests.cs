@@ -36,7 +36,7 @@ public sealed class AssetFuzzRunTests(ITestOutputHelper output)
         var (exit, stdout) = RunTool("run", "--inputs", "1500", "--seed", "20261227", "--workers", "2", "--timeout", "30");
         output.WriteLine(stdout);
         Assert.True(exit == 0, stdout);
-        foreach (var loader in (string[])["template", "scene", "data", "fields", "atlas", "controller", "png", "wav", "ogg", "font", "dialog"])
+        foreach (var loader in (string[])["template", "scene", "data", "fields", "atlas", "controller", "png", "wav", "ogg", "font", "dialog", "config", "profile", "level", "markup"])
         {
             Assert.Contains(stdout.Split('\n'), line => line.StartsWith(loader + " ", StringComparison.Ordinal) && line.Contains(" 1500 ", StringComparison.Ordinal));
         }

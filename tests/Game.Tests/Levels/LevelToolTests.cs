@@ -17,6 +17,8 @@ public sealed class LevelToolTests
         ["Fusion"] = 0, ["Box"] = 3, ["Endpoint"] = 5, ["Teleport_Up"] = 6, ["Teleport_Left"] = 8,
     };
 
+    private static readonly Dictionary<string, int> k_PlayKinds = new(k_Kinds) { ["Separation1"] = 1, ["Separation2"] = 2 };
+
     [Fact]
     public void The_committed_scenes_and_level_assets_are_what_the_tool_makes_of_the_sources()
     {
@@ -68,11 +70,12 @@ public sealed class LevelToolTests
               # = ground
               W = wall
               F = Fusion
+              E = Endpoint
               a = Teleport_Left
               b = Teleport_Up
 
             grid
-              ...bW
+              E..bW
               F.a.W
               ####W
 
@@ -111,15 +114,140 @@ public sealed class LevelToolTests
     {
         var errors = new List<string>();
         Assert.Null(LevelSource.Parse("Bad", text, errors));
-        Assert.Contains(errors, e => e.StartsWith("Bad", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("Bad.level", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_unit_kind_the_configuration_lacks_is_reported()
     {
         var errors = new List<string>();
-        var level = LevelSource.Parse("K", "legend\n  s = Spaceship\ngrid\n  s\n", errors)!;
+        var level = LevelSource.Parse("K", "legend\n  s = Spaceship\n  F = Fusion\n  E = Endpoint\ngrid\n  sFE\n", errors)!;
         Assert.Null(LevelCompiler.Compile(level, k_Kinds, errors));
         Assert.Contains(errors, e => e.Contains("\"Spaceship\"", StringComparison.Ordinal));
+    }
+
+    // Each source parses; what makes it unplayable is named with the file and the cells (line, column).
+    [Theory]
+    [InlineData("G = Box", "G.E", "no start: the grid has no fused unit")]
+    [InlineData("G = Fusion", "FGE", "two starts: fused units at 'F' at line 7 column 3, 'G' at line 7 column 4")]
+    [InlineData("G = Box", "F.F\n  .E.", "two starts: fused units at 'F' at line 7 column 3, 'F' at line 7 column 5")]
+    [InlineData("G = Box", "F.G", "no endpoint")]
+    [InlineData("h = Separation1", "FhE", "the half 'h' (Separation1) at line 7 column 4 has no partner: the grid has no Separation2")]
+    [InlineData("h = Separation2", "F.E\n  h..", "the half 'h' (Separation2) at line 8 column 3 has no partner: the grid has no Separation1")]
+    [InlineData("h = Separation1\n  k = Separation2", "FhE\n  hk.", "two halves of kind Separation1, at 'h' at line 8 column 4, 'h' at line 9 column 3")]
+    public void A_level_that_cannot_be_played_is_refused_naming_the_file_and_the_cells(string legend, string grid, string fault)
+    {
+        var text = $"legend\n  F = Fusion\n  E = Endpoint\n  {legend}\n\ngrid\n  {grid}\n";
+        var errors = new List<string>();
+        var level = LevelSource.Parse("Lost", text, errors);
+        Assert.NotNull(level);
+        Assert.Null(LevelCompiler.Compile(level, k_PlayKinds, errors));
+        Assert.Contains(errors, e => e.StartsWith("Lost.level: ", StringComparison.Ordinal) && e.Contains(fault, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_pair_of_halves_beside_the_start_compiles()
+    {
+        var errors = new List<string>();
+        var level = LevelSource.Parse("Pair", "legend\n  F = Fusion\n  E = Endpoint\n  h = Separation1\n  k = Separation2\ngrid\n  FhkE\n", errors)!;
+        Assert.NotNull(LevelCompiler.Compile(level, k_PlayKinds, errors));
+        Assert.Empty(errors);
+    }
+
+    // A grid on the bound parses; one cell past it, in either direction, is refused on the row that crosses it.
+    [Theory]
+    [InlineData(LevelSource.MaxSide, 1, null)]
+    [InlineData(LevelSource.MaxSide + 1, 1, "Big.level:3: the grid is larger than 1024 x 1024 cells (this row is 1025 cells wide)")]
+    [InlineData(1, LevelSource.MaxSide, null)]
+    [InlineData(1, LevelSource.MaxSide + 1, "Big.level:1027: the grid is larger than 1024 x 1024 cells (more than 1024 rows)")]
+    public void A_grid_larger_than_the_bound_is_refused_before_it_is_built(int width, int height, string? fault)
+    {
+        var row = "  " + new string('.', width) + "\n";
+        var text = "legend\ngrid\n" + string.Concat(Enumerable.Repeat(row, height));
+        var errors = new List<string>();
+        var level = LevelSource.Parse("Big", text, errors);
+        if (fault == null)
+        {
+            Assert.Empty(errors);
+            Assert.Equal((width, height), (level!.Width, level.Height));
+        }
+        else
+        {
+            Assert.Null(level);
+            Assert.Equal([fault], errors);
+        }
+    }
+
+    [Fact]
+    public void A_source_too_long_to_hold_a_level_is_refused_unread()
+    {
+        var errors = new List<string>();
+        Assert.Null(LevelSource.Parse("Long", new string(';', LevelSource.MaxSourceLength + 1), errors));
+        Assert.Contains("at most", Assert.Single(errors), StringComparison.Ordinal);
+        // From a file, the size alone refuses it: a sparse file of that length is never read.
+        var file = Path.Combine(Path.GetTempPath(), $"Long_{Guid.NewGuid():N}{LevelFiles.SourceExtension}");
+        try
+        {
+            using (var f = File.Create(file))
+            {
+                f.SetLength(LevelSource.MaxSourceLength + 1L);
+            }
+            errors.Clear();
+            Assert.Null(LevelFiles.Read(file, errors));
+            Assert.Contains("bytes long", Assert.Single(errors), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // A character outside plain ASCII is printed as itself with its code point, or by its code point alone
+    // where it cannot be printed; never as a replacement mark. (A lone surrogate is written escaped, as test
+    // data cannot carry one, and unescaped here.)
+    [Theory]
+    [InlineData("legend\n  \U0001F600 = Box\ngrid\n  .\n", "'\U0001F600' (U+1F600) cannot stand for a cell")]
+    [InlineData("legend\ngrid\n  .\U0001F600\n", "uses '\U0001F600' (U+1F600), which is not in the legend (line 3 column 4)")]
+    [InlineData("legend\ngrid\n  \\uD83D.\n", "uses U+D83D, which is not in the legend")]
+    [InlineData("legend\ngrid\n  \u0000\n", "uses U+0000, which is not in the legend")]
+    [InlineData("legend\ngrid\n  é\n", "uses 'é' (U+00E9), which is not in the legend")]
+    [InlineData("legend\n  \\uDD89 = Box\ngrid\n  .\n", "U+DD89 cannot stand for a cell")]
+    public void A_character_in_a_message_is_shown_as_itself_or_its_code_point(string text, string fault)
+    {
+        var errors = new List<string>();
+        Assert.Null(LevelSource.Parse("Odd", System.Text.RegularExpressions.Regex.Unescape(text), errors));
+        var error = Assert.Single(errors);
+        Assert.Contains(fault, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\uFFFD', error);
+    }
+
+    // The merged boxes cover every solid cell once and nothing else, whatever the shapes next to each other.
+    [Fact]
+    public void Merged_colliders_cover_exactly_the_solid_cells()
+    {
+        var random = new Random(7);
+        for (var round = 0; round < 20; round++)
+        {
+            var rows = Enumerable.Range(0, 12).Select(_ => new string([.. Enumerable.Range(0, 16).Select(_ => random.Next(3) == 0 ? '.' : '#')])).ToArray();
+            var level = LevelSource.Parse("M", "legend\n  # = ground\ngrid\n" + string.Concat(rows.Select(r => "  " + r + "\n")), [])!;
+            var covered = new int[12, 16];
+            foreach (var b in Geometry.Merge(level))
+            {
+                for (var r = b.Row; r < b.Row + b.Height; r++)
+                {
+                    for (var c = b.Col; c < b.Col + b.Width; c++)
+                    {
+                        covered[r, c]++;
+                    }
+                }
+            }
+            for (var r = 0; r < 12; r++)
+            {
+                for (var c = 0; c < 16; c++)
+                {
+                    Assert.True(covered[r, c] == (rows[r][c] == '#' ? 1 : 0), $"round {round}: cell ({c}, {r}) is covered {covered[r, c]} times\n{string.Join('\n', rows)}");
+                }
+            }
+        }
     }
 }

@@ -13,7 +13,7 @@ public sealed class AttractScenarioTests
     [InlineData(-1f, 0f, true)]
     public void Holding_attract_pulls_the_partner_over_and_0_6_seconds_after_they_meet_a_fused_unit_has_the_control(float x, float y, bool offTheLedge)
     {
-        using var run = GameRun.StartLevel("Level_04");
+        using var run = GameRun.StartLevel("Test_Detour");
         run.Step(20);
         var (stay, fly) = run.Split(new Vector3(x, y, 0));
         run.Settle(fly, "the flying half never came to rest");
@@ -92,7 +92,7 @@ public sealed class AttractScenarioTests
     [Fact]
     public void Switching_hands_the_control_to_a_settled_partner_but_not_to_a_flying_one()
     {
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         run.Step(20);
         var (stay, fly) = run.Split(new Vector3(1, 0.05f, 0));
         run.Settle(stay, "the staying half never came to rest");

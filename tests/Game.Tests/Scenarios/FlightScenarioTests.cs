@@ -13,7 +13,7 @@ public sealed class FlightScenarioTests
     [Fact]
     public void A_flight_into_the_spring_bounces_for_0_45_seconds_then_flies_the_way_the_spring_faces()
     {
-        using var run = GameRun.StartLevel("Level_06");
+        using var run = GameRun.StartLevel("Test_Spring");
         run.Step(20);
         var from = run.At(run.Unit(UnitType.Fusion));
         // The spring hangs from the ceiling facing down.

@@ -23,12 +23,16 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string m_Data;
 
-    private GameRun(string? scene, Action? setup)
+    private GameRun(string? scene, Action? setup, (int width, int height)? screen = null)
     {
         m_Data = Path.Combine(Path.GetTempPath(), "kovex-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Data);
         Log = Engine.Platform.Log.Capture();
         Runner = HeadlessRunner.Start(60, m_Data);
+        if (screen is var (width, height))
+        {
+            Runner.Backend.SetScreenSize(width, height);
+        }
         Input = new ScriptedInput(Runner.Backend);
         AudioOutput.Recorder?.Clear();
         setup?.Invoke();
@@ -63,10 +67,10 @@ internal sealed class GameRun : IDisposable
     /// <summary>The game's world.</summary>
     public static ECSWorld World => ECSContext.World;
 
-    /// <summary>Starts a level scene on its own and runs until its units have their views.</summary>
-    public static GameRun StartLevel(string scene, Action? setup = null)
+    /// <summary>Starts a level scene on its own (on a screen of the given size, else the default) and runs until its units have their views.</summary>
+    public static GameRun StartLevel(string scene, Action? setup = null, (int width, int height)? screen = null)
     {
-        var run = new GameRun(scene, setup);
+        var run = new GameRun(scene, setup, screen);
         Assert.True(run.Runner.StepUntil(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), 600),
             "the level did not load: " + string.Join("\n", run.Log.Errors));
         return run;

@@ -38,7 +38,8 @@ public sealed class LevelFlowScenarioTests
         Assert.Equal("Die", run.AnimState(unit));
         // 1.5 s on the unit goes and the same level starts again, from a new module, with units of higher uids.
         var gone = run.TimeWhen(() => GameRun.World.GetEntity(uid) == null, "the dead unit never went", 300);
-        Assert.InRange(gone - died, 1.5, 1.5 + (3 / 60.0));
+        // Game times are sums of frame steps: a difference of exactly 1.5 s may read a hair under it.
+        Assert.InRange(gone - died, 1.5 - 1e-9, 1.5 + (3 / 60.0));
         run.Until(() => run.Level != module, "the level never started again", 300);
         run.Until(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), "the level never loaded again", 600);
         Assert.Equal("Level_08", SceneManager.ActiveScene.Name);
@@ -73,7 +74,7 @@ public sealed class LevelFlowScenarioTests
     public void A_half_alone_at_the_endpoint_does_not_finish_the_level()
     {
         RuntimeModel.Ins.SetCurrentLevel(1, k_Config);
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         var module = run.Level;
         run.Step(20);
         var (_, fly) = run.Split(new Vector3(1, -0.2f, 0));

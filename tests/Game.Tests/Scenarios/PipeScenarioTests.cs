@@ -17,7 +17,7 @@ public sealed class PipeScenarioTests
     [Fact]
     public void Walking_into_the_pipe_carries_the_unit_out_of_its_pair_on_the_ledge_and_gives_the_control_back()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Test_Pipe");
         var unit = run.Unit(UnitType.Fusion);
         run.Step(20);
         GameRun.ClearSounds();
@@ -51,7 +51,7 @@ public sealed class PipeScenarioTests
     [Fact]
     public void A_half_without_control_that_flies_into_the_pipe_comes_out_without_control()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Test_Pipe");
         run.Step(20);
         var (stay, fly) = run.Split(new Vector3(1, 0, 0));
         run.Settle(stay, "the staying half never came to rest");
@@ -70,7 +70,7 @@ public sealed class PipeScenarioTests
     [Fact]
     public void A_pipe_entered_from_far_away_still_ends_and_every_step_of_the_first_leg_closes_in()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Test_Pipe");
         var unit = run.Unit(UnitType.Fusion);
         run.Step(20);
         var start = run.At(unit) + new Vector3(0, 0.2f, 0);

@@ -12,7 +12,7 @@ public sealed class SplitScenarioTests
     [Fact]
     public void A_shot_splits_the_unit_after_a_quarter_second_and_the_flying_half_takes_the_control_and_the_camera()
     {
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         run.Step(20);
         var fused = run.Unit(UnitType.Fusion);
         var from = run.At(fused);
@@ -37,7 +37,7 @@ public sealed class SplitScenarioTests
     [Fact]
     public void A_flight_ending_on_the_floor_lands_and_the_landing_lasts_over_0_8_seconds()
     {
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         run.Step(20);
         var (_, fly) = run.Split(new Vector3(1, -0.2f, 0));
         var landed = run.TimeWhen(() => fly.HasComponentStateLanding(), "the flight never landed", 900);
@@ -53,7 +53,7 @@ public sealed class SplitScenarioTests
     [InlineData(0.3f, 1f, Const.Direction.Up)]
     public void A_flight_into_a_wall_or_the_ceiling_stops_for_a_quarter_second_pushed_off_a_wall(float x, float y, Const.Direction side)
     {
-        using var run = GameRun.StartLevel("Level_02");
+        using var run = GameRun.StartLevel("Test_Split");
         run.Step(20);
         var (_, fly) = run.Split(new Vector3(x, y, 0));
         GameRun.ClearSounds();

@@ -208,4 +208,37 @@ public sealed class GameRootTests
         Assert.Contains(run.Log.Errors, e => e.Contains("\"FadeEffect\"", StringComparison.Ordinal));
         Assert.True(run.Root.GetPanel(GameRoot.PanelType.StartMenu)?.IsAlive());
     }
+
+    // A template holding game roots and audio services, instanced again and again into a running game: the
+    // running root and service stay the ones that run, each newcomer is refused once with an error and
+    // switched off, and none is kept across loads, so every instance costs the same and leaves nothing.
+    [Fact]
+    public void Roots_and_audio_services_from_a_template_are_refused_while_the_game_runs_theirs()
+    {
+        using var run = GameRun.StartGame();
+        var root = run.Root;
+        var audio = AudioManager.GetInstance();
+        var roots = Count<GameRoot>();
+        var template = Assets.Load<SceneObject>("Tests/Roots/ManyRoots")!;
+        for (var i = 0; i < 3; i++)
+        {
+            SceneObject.Instantiate(template);
+            run.Step(2);
+        }
+        Assert.Same(root, GameRoot.GetInstance());
+        Assert.Same(audio, AudioManager.GetInstance());
+        Assert.Equal(3 * 4, run.Log.Errors.Count(e => e.Contains("GameRoot on \"", StringComparison.Ordinal) && e.Contains("a root runs already", StringComparison.Ordinal)));
+        Assert.Equal(3 * 2, run.Log.Errors.Count(e => e.Contains("the audio service runs already", StringComparison.Ordinal)));
+        Assert.All(SceneManager.AllRootObjects().Where(o => o.Name.StartsWith("ManyRoots", StringComparison.Ordinal)), o =>
+        {
+            Assert.False(o.IsKeptAcrossLoads);
+            Assert.All(o.GetComponentsInChildren<GameRoot>(true), r => Assert.Null(r.sceneManager));
+        });
+        // The game goes on as before: the next scene switch works, and the refused objects go with the title.
+        RuntimeModel.Ins.currentLevelName = "Level_01";
+        root.GotoScene(GameRoot.SceneType.MainGame, []);
+        run.Seconds(3);
+        Assert.IsType<SceneMainGame>(root.sceneManager.MainSceneModule);
+        Assert.Equal(roots, Count<GameRoot>());
+    }
 }

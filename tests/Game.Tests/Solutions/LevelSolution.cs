@@ -30,13 +30,15 @@ internal sealed class LevelSolution
     public long LastFrame => Steps.Count == 0 ? 0 : Steps.Max(s => s.Frame);
 
     /// <summary>Reads the solution file; a malformed line throws naming the file and the line.</summary>
-    public static LevelSolution Load(string path)
+    public static LevelSolution Load(string path) =>
+        Parse(Path.GetFileNameWithoutExtension(path), File.ReadAllLines(path), path);
+
+    /// <summary>Reads the lines of a solution for the level; a malformed line throws naming where and the line.</summary>
+    public static LevelSolution Parse(string name, IReadOnlyList<string> lines, string where)
     {
-        var name = Path.GetFileNameWithoutExtension(path);
         var steps = new List<SolutionStep>();
         long frame = 0;
-        var lines = File.ReadAllLines(path);
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < lines.Count; i++)
         {
             var text = lines[i];
             var cut = text.IndexOf(';', StringComparison.Ordinal);
@@ -52,7 +54,7 @@ internal sealed class LevelSolution
             }
             catch (FormatException e)
             {
-                throw new FormatException($"{path}:{i + 1}: {e.Message}", e);
+                throw new FormatException($"{where}:{i + 1}: {e.Message}", e);
             }
         }
         return new LevelSolution(name, steps.OrderBy(s => s.Frame).ToList());

@@ -28,24 +28,26 @@ public sealed class LevelSolutionTests
     [MemberData(nameof(LevelIds))]
     public void The_solution_takes_the_fused_unit_to_the_endpoint(int id)
     {
-        RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
-        RuntimeModel.Ins.IsFirstGame = false;
-        var name = RuntimeModel.Ins.currentLevelName ?? throw new InvalidOperationException("no level name for id " + id);
+        var name = StartAs(id);
         var solution = SolutionOf(name);
-        using var run = GameRun.StartLevel(name);
-        var module = run.Level;
-        var start = SolutionPlayer.Schedule(run, solution);
         var trace = (Environment.GetEnvironmentVariable("KOVEX_SOLUTION_TRACE") ?? "").Split(',').Contains(name);
-        var ended = run.Runner.StepUntil(() =>
+        using var run = GameRun.StartLevel(name);
+        var pulls = new PullWatch(run);
+        var ended = Play(run, solution, frame =>
         {
-            if (trace && (run.Next - start) % 30 == 0)
+            pulls.Frame();
+            if (trace && frame % 30 == 0)
             {
-                Console.WriteLine($"{name} {run.Next - start}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
+                Console.WriteLine($"{name} {frame}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
                     .SelectMany(run.Units).Where(u => run.View(u) != null).Select(u => $"{u.GetUnitType()} {run.At(u).X:F2},{run.At(u).Y:F2} {Flags(u)}")));
             }
-            return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
-        }, (int)solution.LastFrame + k_AfterLastStep);
+        });
         Assert.True(ended, $"{name}: the solution never reached the endpoint");
+        // Game time, counted from the first frame of the solution.
+        Assert.True(ended.frames < 60 * 60, $"{name}: the solution takes {ended.frames / 60.0:F1} s");
+        // The pull is slow (0.8 units a second): a level keeps its pulls short, and shorter still over spikes.
+        Assert.True(pulls.LongestPull <= 5, $"{name}: a pull starts {pulls.LongestPull:F2} apart");
+        Assert.True(pulls.MostSpikesUnder <= 3, $"{name}: a pull crosses {pulls.MostSpikesUnder} spikes");
         Assert.Equal(0, GameRun.Played("GameOver"));
         var last = id == k_Config.GetLevelConfig().levelNumber - 1;
         Assert.Equal(1, GameRun.Played(last ? "GameWin" : "NextLevel"));
@@ -53,6 +55,36 @@ public sealed class LevelSolutionTests
         {
             Assert.Equal(id + 1, RuntimeModel.Ins.CurrentLevelId);
         }
+    }
+
+    /// <summary>Makes the configured level the current one, as the level select does; returns its name.</summary>
+    internal static string StartAs(int id)
+    {
+        RuntimeModel.Ins.SetCurrentLevel(id, k_Config);
+        RuntimeModel.Ins.IsFirstGame = false;
+        return RuntimeModel.Ins.currentLevelName ?? throw new InvalidOperationException("no level name for id " + id);
+    }
+
+    /// <summary>The result of a play: whether the level ended (the next level or the title came) and after how many frames.</summary>
+    internal readonly record struct Played(bool ended, long frames)
+    {
+        public static implicit operator bool(Played p) => p.ended;
+    }
+
+    /// <summary>
+    /// Plays the solution in the started level until the level ends (its module is replaced, or the title
+    /// came) or the time after the last step runs out; eachFrame gets the frame count since the solution's frame 0.
+    /// </summary>
+    internal static Played Play(GameRun run, LevelSolution solution, Action<long>? eachFrame = null)
+    {
+        var module = run.Level;
+        var start = SolutionPlayer.Schedule(run, solution);
+        var ended = run.Runner.StepUntil(() =>
+        {
+            eachFrame?.Invoke(run.Next - start);
+            return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
+        }, (int)solution.LastFrame + k_AfterLastStep);
+        return new Played(ended, run.Next - start);
     }
 
     private static string Flags(Kovex.Runtime.Core.ECS.ECSEntity u) =>

@@ -131,43 +131,6 @@ public sealed class GameWindowTests
         }
     }
 
-    // Keys go down and up as real X events at the frames the solution names, counted from the first frame
-    // after the level had loaded; a step waits for its frame, so the events keep the script's order.
-    private static void PlayByKeys(XdoWindow window, LevelSolution solution, Func<bool> done)
-    {
-        var start = Clock.FrameCount;
-        foreach (var step in solution.Steps)
-        {
-            while (Clock.FrameCount - start < step.Frame && !done())
-            {
-                EngineRuntime.RunFrame();
-            }
-            if (done())
-            {
-                break;
-            }
-            var key = step.Key.ToString().ToLowerInvariant();
-            switch (step.Action)
-            {
-                case SolutionAction.KeyDown:
-                    window.KeyDown(key);
-                    break;
-                case SolutionAction.KeyUp:
-                    window.KeyUp(key);
-                    break;
-                default:
-                    var p = Camera.Main!.WorldToScreenPoint(step.World);
-                    window.MoveTo((int)p.X, Screen.Height - (int)p.Y).Click(step.Action == SolutionAction.Aim ? 3 : 1);
-                    break;
-            }
-        }
-        Assert.True(StepUntil(done, 1800), "the solution of " + solution.Name + " never reached the endpoint");
-        foreach (var key in solution.Steps.Where(s => s.Action == SolutionAction.KeyDown).Select(s => s.Key).Distinct())
-        {
-            window.KeyUp(key.ToString().ToLowerInvariant());
-        }
-    }
-
     private static EntityView? FusedView() =>
         Units(UnitType.Fusion).Select(View).FirstOrDefault(v => v?.container != null);
 

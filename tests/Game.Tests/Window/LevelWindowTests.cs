@@ -8,6 +8,7 @@ using Engine.Time;
 using Game.KovexGenerate.ECS;
 using Game.Scripts.Config;
 using Game.Scripts.Model;
+using Game.Tests.Solutions;
 using Kovex.TestSupport;
 using static Game.Tests.Window.WindowGame;
 
@@ -49,7 +50,7 @@ public sealed class LevelWindowTests
     {
         try
         {
-            var window = StartLevel("Level_02");
+            var window = StartLevel("Test_Split");
             var fused = Units(UnitType.Fusion).Single();
             var (x, y) = WindowPixel(View(fused)!.container!.Position + new Vector3(4, 0.2f, 0));
             window.MoveTo(x, y);
@@ -88,6 +89,25 @@ public sealed class LevelWindowTests
             Assert.True(Vector3.Distance(View(unit)!.container!.Position, View(endpoint)!.container!.Position) < 1.2f);
             var shot = Capture("fused-at-endpoint");
             Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (shot.Width, shot.Height));
+        }
+        finally
+        {
+            Level?.ReleaseLevel();
+            EngineRuntime.Shutdown();
+        }
+    }
+
+    [WindowFact]
+    public void A_rebuilt_level_is_solved_by_its_solution_played_as_real_keys_and_clicks()
+    {
+        var config = new ConfigManager(Assets.Load<ConfigAsset>("GameConfig")!);
+        RuntimeModel.Ins.SetCurrentLevel(1, config);
+        try
+        {
+            var window = StartLevel("Level_02");
+            Capture("level-02-start");
+            PlayByKeys(window, LevelSolutionTests.SolutionOf("Level_02"), () => RuntimeModel.Ins.CurrentLevelId == 2);
+            Assert.Equal(2, RuntimeModel.Ins.CurrentLevelId);
         }
         finally
         {

@@ -1,5 +1,6 @@
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Time;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
@@ -7,6 +8,7 @@ using Game.Scripts.GamePlay.ECS;
 using Game.Scripts.Panel;
 using Game.Scripts.Scene;
 using Game.Tests.Scripts.Panel;
+using Game.Tests.Solutions;
 using Kovex.Runtime.Core.ECS;
 using Kovex.TestSupport;
 
@@ -40,6 +42,46 @@ internal static class WindowGame
             EngineRuntime.RunFrame();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Plays a level's solution as real X events: keys go down and up, and the mouse moves and clicks, at the
+    /// frames the solution names, counted from this call; a step waits for its frame, so the events keep the
+    /// script's order. Fails when done does not hold within 30 s after the last step.
+    /// </summary>
+    public static void PlayByKeys(XdoWindow window, LevelSolution solution, Func<bool> done)
+    {
+        var start = Clock.FrameCount;
+        foreach (var step in solution.Steps)
+        {
+            while (Clock.FrameCount - start < step.Frame && !done())
+            {
+                EngineRuntime.RunFrame();
+            }
+            if (done())
+            {
+                break;
+            }
+            var key = step.Key.ToString().ToLowerInvariant();
+            switch (step.Action)
+            {
+                case SolutionAction.KeyDown:
+                    window.KeyDown(key);
+                    break;
+                case SolutionAction.KeyUp:
+                    window.KeyUp(key);
+                    break;
+                default:
+                    var p = Camera.Main!.WorldToScreenPoint(step.World);
+                    window.MoveTo((int)p.X, Screen.Height - (int)p.Y).Click(step.Action == SolutionAction.Aim ? 3 : 1);
+                    break;
+            }
+        }
+        Assert.True(StepUntil(done, 1800), "the solution of " + solution.Name + " never reached the endpoint");
+        foreach (var key in solution.Steps.Where(s => s.Action == SolutionAction.KeyDown).Select(s => s.Key).Distinct())
+        {
+            window.KeyUp(key.ToString().ToLowerInvariant());
+        }
     }
 
     /// <summary>The open panel's view of the kind, or null.</summary>

@@ -88,7 +88,7 @@ public sealed class SceneMainGameTests
     [Fact]
     public void A_pipe_entry_and_a_death_raised_together_are_carried_out_one_after_the_other()
     {
-        using var run = GameRun.StartLevel("Level_07");
+        using var run = GameRun.StartLevel("Test_Pipe");
         var unit = run.Unit(UnitType.Fusion);
         var uid = unit.uid;
         run.Step(20);

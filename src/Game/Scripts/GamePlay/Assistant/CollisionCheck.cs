@@ -187,6 +187,40 @@ public sealed class CollisionCheck : Behaviour
         return HasCollision(footPoint.Transform.Position, footPoint.Size, collisionMask) == null;
     }
 
+    /// <summary>
+    /// For a unit in the air (<see cref="IsInAir"/>): the side (-1 left, +1 right) on which something under the
+    /// body's rim (the strip beside the foot box, <see cref="RimWidth"/> wide) holds it up, or 0 when neither or both rims rest on anything.
+    /// Such a unit lies on a corner with less than its foot: it neither stands nor can fall.
+    /// </summary>
+    public int HeldUpBySide()
+    {
+        if (footPoint == null || footPoint.IsDestroyed || collider2D == null)
+        {
+            return 0;
+        }
+        var foot = footPoint.Transform.Position;
+        var rim = RimWidth;
+        if (rim <= 0)
+        {
+            return 0;
+        }
+        var size = new Vector2(rim, footPoint.Size.Y);
+        var shift = new Vector3((footPoint.Size.X + rim) / 2, 0, 0);
+        var left = HasCollision(foot - shift, size, collisionMask) != null;
+        var right = HasCollision(foot + shift, size, collisionMask) != null;
+        return left == right ? 0 : left ? -1 : 1;
+    }
+
+    // Bodies touch a little before their boxes meet (the physics' contact skin), so the rim reaches this far
+    // past the body's side.
+    private const float k_ContactSkin = 0.03f;
+
+    /// <summary>
+    /// The width of the strip beside the foot box on either side that <see cref="HeldUpBySide"/> looks under:
+    /// the body's rim and the contact skin past its side (zero without a foot box).
+    /// </summary>
+    public float RimWidth => footPoint == null || collider2D == null ? 0 : MathF.Max(0, (BodySize.X - footPoint.Size.X) / 2) + k_ContactSkin;
+
     /// <summary>The object of the first collider overlapping a box of size at center on layerMask, other than the body box's.</summary>
     public SceneObject? HasCollision(Vector3 center, Vector2 size, int layerMask)
     {

@@ -19,6 +19,12 @@ public sealed partial class EntityView
     /// <summary>Whether nothing but the body box stands under the unit's feet (false without a collision check).</summary>
     public bool IsInAir() => m_CollisionCheck != null && m_CollisionCheck.IsInAir();
 
+    /// <summary>The side (-1 left, +1 right) whose rim alone holds a unit in the air up on a corner, else 0 (see <see cref="CollisionCheck.HeldUpBySide"/>).</summary>
+    public int HeldUpBySide() => m_CollisionCheck?.HeldUpBySide() ?? 0;
+
+    /// <summary>The width of the rim strip beside the foot box (zero without a collision check).</summary>
+    public float RimWidth => m_CollisionCheck?.RimWidth ?? 0;
+
     /// <summary>Whether a ray from the unit's centre along dir, at most distance long, meets level geometry.</summary>
     public bool RaycastCollision(Vector3 dir, float distance) =>
         m_CollisionCheck != null && m_CollisionCheck.RaycastCollision(dir, distance);

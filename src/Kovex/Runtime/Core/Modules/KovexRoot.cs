@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Platform;
 
 using Kovex.Runtime.Core.Modules.Base;
 
@@ -8,7 +9,10 @@ namespace Kovex.Runtime.Core.Modules;
 /// Where the engine's calls enter the framework. When its scene object is created it keeps the object
 /// across scene loads and builds the four standard managers under one manager root, ticked in the order
 /// UI, scene, alert dialog, message box; then every frame and every physics step it runs one pass of that
-/// root. Subclasses that override the creation hook run the base one first.
+/// root. Subclasses that override the creation hook run the base one first, and go on only when
+/// <see cref="IsRunning"/> is set: one root runs at a time, and a second one (a template instanced twice,
+/// a scene that brings its own) is refused at creation with a logged error, switched off and not kept, so
+/// it builds no managers and leaves nothing behind when its scene goes.
 /// </summary>
 public class KovexRoot : Behaviour
 {
@@ -29,13 +33,25 @@ public class KovexRoot : Behaviour
     [NotTemplateField]
     public MessageBoxHandler messageBox = null!;
 
+    private static KovexRoot? k_Running;
+
     private ModuleManager m_AlertDialogManager = null!;
     private ModuleManager m_MessageBoxManager = null!;
     private ModuleManagerRoot m_Root = null!;
 
-    /// <summary>Keeps the object across scene loads and builds the four managers under the manager root.</summary>
+    /// <summary>
+    /// Keeps the object across scene loads and builds the four managers under the manager root; refused
+    /// (logged, switched off) while another root runs.
+    /// </summary>
     protected override void OnCreated()
     {
+        if (k_Running is { IsDestroyed: false } running && running != this)
+        {
+            Log.Error($"{GetType().Name} on \"{Name}\": a root runs already (on \"{running.Name}\"); this one is switched off.");
+            Enabled = false;
+            return;
+        }
+        k_Running = this;
         SceneObject.KeepAcrossLoads(SceneObject);
         uiManager = new UIModuleManager();
         sceneManager = new SceneModuleManager();
@@ -50,9 +66,37 @@ public class KovexRoot : Behaviour
         m_Root.AddModuleManager(m_MessageBoxManager, 0, 0, 0);
     }
 
+    /// <summary>Whether this is the root that runs: its creation was not refused and it has not gone.</summary>
+    protected bool IsRunning => k_Running == this && !IsDestroyed;
+
+    /// <summary>Lets a later root run once this one has gone.</summary>
+    protected override void OnDestroyed()
+    {
+        if (k_Running == this)
+        {
+            k_Running = null;
+        }
+    }
+
+    // The running root went with its run's scene objects.
+    [ResetOnStart]
+    private static void ResetRunning() => k_Running = null;
+
     /// <summary>Ticks the manager root.</summary>
-    protected override void OnFrame() => m_Root.UpdateModuleManagers();
+    protected override void OnFrame()
+    {
+        if (IsRunning)
+        {
+            m_Root.UpdateModuleManagers();
+        }
+    }
 
     /// <summary>Physics-ticks the manager root.</summary>
-    protected sealed override void OnPhysicsStep() => m_Root.FixedUpdateModuleManagers();
+    protected sealed override void OnPhysicsStep()
+    {
+        if (IsRunning)
+        {
+            m_Root.FixedUpdateModuleManagers();
+        }
+    }
 }

@@ -65,7 +65,7 @@ public sealed class KovexRootTests
         protected override void OnCreated()
         {
             base.OnCreated();
-            SawManagers = uiManager != null && sceneManager != null && alertDialog != null && messageBox != null;
+            SawManagers = IsRunning && uiManager != null && sceneManager != null && alertDialog != null && messageBox != null;
         }
     }
 
@@ -123,5 +123,24 @@ public sealed class KovexRootTests
         run.Step(3);
         Assert.Equal("ModuleTestA", SceneManager.ActiveScene.Name);
         Assert.False(obj.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_second_root_is_refused_while_one_runs_and_a_new_one_runs_once_it_has_gone()
+    {
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var first = new SceneObject("First").AddComponent<ExtendedRoot>();
+        var second = new SceneObject("Second").AddComponent<ExtendedRoot>();
+        Assert.True(first.SawManagers);
+        Assert.False(second.SawManagers);
+        Assert.False(second.Enabled);
+        Assert.False(second.SceneObject.IsKeptAcrossLoads);
+        Assert.Equal(["ExtendedRoot on \"Second\": a root runs already (on \"First\"); this one is switched off."], log.Errors);
+
+        SceneObject.DestroyImmediate(first.SceneObject);
+        var third = new SceneObject("Third").AddComponent<ExtendedRoot>();
+        Assert.True(third.SawManagers);
+        Assert.True(third.SceneObject.IsKeptAcrossLoads);
     }
 }

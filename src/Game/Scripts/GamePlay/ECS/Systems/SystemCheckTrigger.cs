@@ -54,13 +54,17 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             {
                 continue;
             }
+            // Into the opening means from its side of the pipe: a unit standing in a pipe's exit, behind the
+            // opening, is not taken back in by a move toward it (a pull toward a puller below the exit would
+            // otherwise send it to and fro between the pair for as long as the pull is held).
             var v = u.GetVelocity();
+            var d = u.GetPos() - pipe.GetPos();
             var enters = pipe.GetTeleportDir() switch
             {
-                Const.Direction.Left => v.X > 0,
-                Const.Direction.Right => v.X < 0,
-                Const.Direction.Up => v.Y < 0,
-                Const.Direction.Down => v.Y > 0,
+                Const.Direction.Left => v.X > 0 && d.X < 0,
+                Const.Direction.Right => v.X < 0 && d.X > 0,
+                Const.Direction.Up => v.Y < 0 && d.Y > 0,
+                Const.Direction.Down => v.Y > 0 && d.Y < 0,
                 _ => false,
             };
             if (enters)

@@ -97,4 +97,24 @@ public sealed class MovementSystemsTests
         Assert.True(Math.Abs(f.GetPos().Y - landed.Y) < 0.05f, $"{f.GetPos()} {landed}");
         Assert.Equal(1, rig.Heard(rig.Audio.landing));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void A_unit_coming_down_with_only_its_rim_on_a_corner_slides_off_it_and_lands_below(int side)
+    {
+        // A block whose corner is at x = 0, top y = -1, over a floor at y = -3. The fused unit (0.84 wide, its
+        // foot 0.756) comes down with 0.04 of its body over the corner: under its rim, beside its foot.
+        var rig = new GameplayRig();
+        using var _ = rig;
+        rig.Ground(-10, -4, 20, 1);
+        rig.Ground(side > 0 ? 0 : -5, -2, 5, 1);
+        var f = rig.Unit(0, new Vector3(-side * 0.38f, 0, 0), control: true);
+        rig.Step(2);
+        rig.StepUntil(() => f.GetPos().Y < -2, 300, "the unit to slide off the corner and fall past it");
+        rig.StepUntil(() => !f.HasComponentStateFalling() && !rig.ViewOf(f).IsInAir(), 300, "the unit to land");
+        Assert.InRange(f.GetPos().Y, -3 + 0.4f, -3 + 0.5f);
+        // Slid away from the corner, not over it.
+        Assert.True(side * f.GetPos().X < 0, $"the unit is at {f.GetPos()}");
+    }
 }

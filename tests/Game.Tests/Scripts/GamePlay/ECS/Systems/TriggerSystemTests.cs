@@ -59,6 +59,27 @@ public sealed class TriggerSystemTests
         Assert.Equal(0, rig.Count(Const.LocalEventID_Gameplay_PipeTransfer));
     }
 
+    [Fact]
+    public void A_half_standing_in_a_pipes_exit_is_pulled_out_of_it_toward_a_puller_below_and_not_taken_back_in()
+    {
+        // The exit opens upward on a ledge ending at x = 1; the puller stands on a floor two units lower.
+        var rig = new GameplayRig();
+        using var _ = rig;
+        rig.Ground(-10, -2, 11, 1);
+        rig.Ground(1, -4, 9, 1);
+        rig.Pipe(k_PipeUp, new Vector3(0, -0.5f, 0), k_PipeLeft, new Vector3(6, -2.5f, 0));
+        var pulled = rig.Unit(1, new Vector3(0, -0.7f, 0));
+        var puller = rig.Unit(2, new Vector3(3, -2.7f, 0), control: true);
+        pulled.SetAnotherUid(puller.uid);
+        puller.SetAnotherUid(pulled.uid);
+        rig.Settle(pulled);
+        rig.Settle(puller);
+        rig.Input.KeyDown(GameplayRig.In(1), Key.E);
+        rig.StepUntil(() => puller.HasComponentStateFusing() || rig.Count(3) > 0, 900, "the halves to meet");
+        Assert.Equal(0, rig.Count(3));
+        Assert.True(puller.HasComponentStateFusing());
+    }
+
     [Theory]
     [InlineData(k_Fusion, true)]
     [InlineData(1, true)]
