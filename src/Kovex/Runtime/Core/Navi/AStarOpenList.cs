@@ -15,7 +15,7 @@ namespace Kovex.Runtime.Core.Navi;
 /// </summary>
 internal sealed class AStarOpenList
 {
-    // A multiple of the vector width, which the arrays keep as they grow, so a scan never reads past them.
+    // A multiple of the widest vector, which the arrays keep as they grow, so a scan never reads past them.
     private const int k_InitialCapacity = 64;
 
     // The keys of an empty slot: its estimate beats no candidate, whatever the totals.
@@ -188,7 +188,7 @@ internal sealed class AStarOpenList
         var i = slot + 1;
         // Up to the next vector boundary one by one, then whole vectors: the arrays are padded with empty
         // slots to their length, a multiple of the width, so the last vector may run past the end safely.
-        var width = Vector256<int>.Count;
+        var width = Vector256.IsHardwareAccelerated ? Vector256<int>.Count : Vector128<int>.Count;
         var aligned = Math.Min(end, (i + width - 1) & ~(width - 1));
         for (; i < aligned; i++)
         {
@@ -197,12 +197,36 @@ internal sealed class AStarOpenList
                 return i;
             }
         }
+        return i >= end ? -1
+            : Vector256.IsHardwareAccelerated ? FirstAfter256(ref fs, ref hs, i, end, f, h)
+            : FirstAfter128(ref fs, ref hs, i, end, f, h);
+    }
+
+    private static int FirstAfter256(ref int fs, ref int hs, int i, int end, int f, int h)
+    {
         var fv = Vector256.Create(f);
         var hv = Vector256.Create(h);
-        for (; i < end; i += width)
+        for (; i < end; i += Vector256<int>.Count)
         {
             var beats = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref fs, (nuint)i), fv)
                 & Vector256.LessThan(Vector256.LoadUnsafe(ref hs, (nuint)i), hv);
+            var bits = beats.ExtractMostSignificantBits();
+            if (bits != 0)
+            {
+                return i + BitOperations.TrailingZeroCount(bits);
+            }
+        }
+        return -1;
+    }
+
+    private static int FirstAfter128(ref int fs, ref int hs, int i, int end, int f, int h)
+    {
+        var fv = Vector128.Create(f);
+        var hv = Vector128.Create(h);
+        for (; i < end; i += Vector128<int>.Count)
+        {
+            var beats = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref fs, (nuint)i), fv)
+                & Vector128.LessThan(Vector128.LoadUnsafe(ref hs, (nuint)i), hv);
             var bits = beats.ExtractMostSignificantBits();
             if (bits != 0)
             {
