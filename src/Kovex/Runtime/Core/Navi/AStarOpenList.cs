@@ -112,11 +112,18 @@ internal sealed class AStarOpenList
             return;
         }
         var chain = m_Chain;
+        var last = chain[length - 1];
         int lo;
-        if (chain[length - 1] < slot)
+        if (last < slot)
         {
-            // Most changes come after the whole walk (new slots at the end).
+            // Most changes come after the whole walk: new slots at the end, or the picked slot taken again.
             lo = length;
+        }
+        else if (last == slot)
+        {
+            // The pick itself, removed.
+            m_ChainLength = length - 1;
+            return;
         }
         else
         {
