@@ -18,6 +18,15 @@ public static class Physics
 
     private static PhysicsWorld World => PhysicsWorld.Current ?? throw new InvalidOperationException("the engine is not running");
 
+    /// <summary>The number of rigid bodies in the world (0 when the engine is not running).</summary>
+    public static int BodyCount => PhysicsWorld.Current?.BodyCount ?? 0;
+
+    /// <summary>
+    /// Starts the fixed physics steps afresh: the part of a step left over from earlier frames is dropped,
+    /// so what follows (a level just built) steps in the same phase with its frames whatever ran before.
+    /// </summary>
+    public static void RestartSteps() => EngineRuntime.Loop.PhysicsAccumulator = 0;
+
     /// <summary>Acceleration of dynamic bodies, scaled by each body's gravity scale; default (0, -9.81).</summary>
     public static Vector2 Gravity
     {

@@ -245,6 +245,33 @@ public static class ResourcesLoader
         }
     }
 
+    /// <summary>The number of tracked instances: every instance of every pool, free or in use.</summary>
+    public static int TrackedCount
+    {
+        get
+        {
+            SetUp();
+            return k_Pools.Tracked.Count;
+        }
+    }
+
+    /// <summary>How many instances of the path's pool are handed out (0 when it has no pool).</summary>
+    public static int InUseCount(string path)
+    {
+        SetUp();
+        return k_Pools.Pools.TryGetValue(path ?? "", out var pool) ? pool.usedCount : 0;
+    }
+
+    /// <summary>Each pooled path with its instances in use, in the pools' own order.</summary>
+    public static KeyValuePair<string, int>[] InUse
+    {
+        get
+        {
+            SetUp();
+            return [.. k_Pools.Pools.Select(kv => KeyValuePair.Create(kv.Key, kv.Value.usedCount))];
+        }
+    }
+
     /// <summary>The constant paths.</summary>
     public static string[] ConstantSet
     {

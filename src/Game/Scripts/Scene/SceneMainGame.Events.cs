@@ -19,7 +19,8 @@ public sealed partial class SceneMainGame
     // A leg ends once the centre is this close to its goal.
     private const float k_ArriveDistance = 0.02f;
 
-    // The minimum step, as a share of the leg's initial offset.
+    // The minimum step, as a share of the leg's initial offset per frame at the reference frame rate: taken
+    // per second of game time, a ride lasts as long at 30 or 144 frames a second as at 60.
     private const float k_MinStepShare = 0.02f;
 
     private const float k_PipeExitLength = 0.35f;
@@ -159,13 +160,15 @@ public sealed partial class SceneMainGame
 
     /// <summary>
     /// One frame's step of a leg of the travel: the container steps along the fixed offset the leg started
-    /// with (<paramref name="dir"/>), by max(distance x frame time, 0.02) times that offset. A step that would
-    /// reach or pass the goal stops on it instead, so the leg always ends however long the offset; a step
-    /// past the goal would leave the unit moving away from it for ever.
+    /// with (<paramref name="dir"/>), by max(distance, 1.2) x frame time times that offset, 0.02 of it a frame
+    /// at least at 60 frames a second. A step that would reach or pass the goal stops on it instead, so the
+    /// leg always ends however long the offset; a step past the goal would leave the unit moving away from
+    /// it for ever.
     /// </summary>
     private static void LegStep(Engine.Core.Transform container, Vector3 goal, Vector3 offset, Vector3 dir, float distance)
     {
-        var step = dir * MathF.Max(distance * Clock.DeltaTime, k_MinStepShare);
+        var dt = Clock.DeltaTime;
+        var step = dir * MathF.Max(distance * dt, k_MinStepShare * Const.ReferenceFrames(dt));
         if (step.Length() >= distance)
         {
             container.Position = goal - offset;
