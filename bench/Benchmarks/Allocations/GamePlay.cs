@@ -8,6 +8,8 @@ using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.Scene;
+using Game.Tests.Solutions;
+using Kovex.TestSupport;
 using Kovex.Runtime.Core.ECS;
 
 namespace Benchmarks.Allocations;
@@ -24,6 +26,7 @@ internal sealed class GamePlay
     private Func<GamePlay, IEnumerable<int>>? m_Script;
     private FedBackend? m_Backend;
     private IEnumerator<int>? m_Steps;
+    private int m_Pending = -1;
 
     /// <summary>The level module while a level is the main scene module, else null.</summary>
     public static SceneMainGame? Level => GameRoot.GetInstance()?.sceneManager.MainSceneModule as SceneMainGame;
@@ -143,43 +146,48 @@ internal sealed class GamePlay
     }
 
     /// <summary>
-    /// The pipe level's own solution as far as the pipe: the shot at the spring, the other half pulled
-    /// over, the walk into the pipe; measures the ride through the pipes, then restarts the level.
+    /// Plays the level's own committed solution (levels/&lt;Name&gt;.solution) up to its first pipe ride, a
+    /// frame of it at a time; measures the ride, from a few frames after the level stops for it until it runs
+    /// again; then restarts the level. Reading the solution keeps the episode true to the level as it is built.
     /// </summary>
-    public static IEnumerable<int> PipeRide(GamePlay play)
+    public static Func<GamePlay, IEnumerable<int>> PipeRide(string level) => play => play.RideFirstPipe(Solution(level));
+
+    private IEnumerable<int> RideFirstPipe(LevelSolution solution)
     {
-        foreach (var f in play.Click(new Vector3(7.5f, 10.5f, 0), 1))
+        var next = 0;
+        var held = new HashSet<Key>();
+        for (long frame = 0; frame <= solution.LastFrame + 600 && Level is { IsECSRunning: true }; frame++)
         {
-            yield return f;
-        }
-        for (var i = 0; i < 8; i++)
-        {
+            if (m_Pending >= 0)
+            {
+                var button = m_Pending;
+                m_Backend!.Feed(f => f.ReleaseMouseButton(button));
+                m_Pending = -1;
+            }
+            for (; next < solution.Steps.Count && solution.Steps[next].Frame <= frame; next++)
+            {
+                var step = solution.Steps[next];
+                switch (step.Action)
+                {
+                    case SolutionAction.KeyDown:
+                        Press(step.Key, true);
+                        held.Add(step.Key);
+                        break;
+                    case SolutionAction.KeyUp:
+                        Press(step.Key, false);
+                        held.Remove(step.Key);
+                        break;
+                    default:
+                        ClickNow(step.World, step.Action == SolutionAction.Aim ? 1 : 0);
+                        break;
+                }
+            }
             yield return 0;
         }
-        foreach (var f in play.Click(new Vector3(7.5f, 10.5f, 0), 0))
+        foreach (var key in held)
         {
-            yield return f;
+            Press(key, false);
         }
-        for (var i = 0; i < 418; i++)
-        {
-            yield return 0;
-        }
-        play.Press(Key.E, true);
-        for (var i = 0; i < 600; i++)
-        {
-            yield return 0;
-        }
-        play.Press(Key.E, false);
-        for (var i = 0; i < 10; i++)
-        {
-            yield return 0;
-        }
-        play.Press(Key.D, true);
-        for (var i = 0; i < 600 && Level is { IsECSRunning: true }; i++)
-        {
-            yield return 0;
-        }
-        play.Press(Key.D, false);
         // The ride's first frames start its routine; the legs after are measured.
         for (var i = 0; i < 3; i++)
         {
@@ -193,6 +201,31 @@ internal sealed class GamePlay
         {
             yield return f;
         }
+    }
+
+    private static LevelSolution Solution(string level)
+    {
+        if (!k_Solutions.TryGetValue(level, out var solution))
+        {
+            var root = Path.GetDirectoryName(FixtureAssets.Root.TrimEnd(Path.DirectorySeparatorChar))!;
+            solution = LevelSolution.Load(Path.Combine(Path.GetDirectoryName(root)!, "levels", level + ".solution"));
+            k_Solutions[level] = solution;
+        }
+        return solution;
+    }
+
+    private static readonly Dictionary<string, LevelSolution> k_Solutions = [];
+
+    // Points at the world point and presses the button now; it is let go a frame later.
+    private void ClickNow(Vector3 world, int button)
+    {
+        var p = Camera.Main!.WorldToScreenPoint(world);
+        m_Backend!.Feed(f =>
+        {
+            f.MovePointer(new Vector2(p.X, p.Y));
+            f.PressMouseButton(button);
+        });
+        m_Pending = button;
     }
 
     private IEnumerable<int> Click(Vector3 world, int button)

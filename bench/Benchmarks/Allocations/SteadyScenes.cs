@@ -33,7 +33,7 @@ internal static class SteadyScenes
                 yield return Game(level + " walking at a wall" + where, window, level, GamePlay.WalkToAndFromWall);
                 yield return Game(level + " split flight" + where, window, level, GamePlay.SplitFlight);
             }
-            yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide, 2400, 5400);
+            yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide("Level_14"), 2400, 5400);
         }
     }
 
