@@ -24,6 +24,9 @@ public static class LocalEvent
     [ResetOnStart]
     private static void Reset() => k_EventListnerDic.Clear();
 
+    /// <summary>The number of callbacks registered, over every event id.</summary>
+    public static int ListenerCount => k_EventListnerDic.Values.Sum(list => list.Length);
+
     /// <summary>Adds the callback at the end of the id's list, unless an equal one is there already.</summary>
     public static void RegisterListener(int eventID, Action<int, IEvent?> callback)
     {

@@ -72,7 +72,7 @@ internal static class PhysicsScale
             rb.Velocity = velocity;
         }
         var world = EngineRuntime.GetSystem<PhysicsWorld>()!;
-        world.Sync();
+        world.Sync.ApplyPending();
         return world;
     }
 

@@ -5,17 +5,22 @@ namespace Engine.Audio;
 /// <summary>
 /// The sound device without a sound card: nothing is heard, every start, pause, resume and stop is
 /// recorded with its frame and game time, so tests can check what played. Also the fallback of the
-/// desktop backend when it finds no sound card.
+/// desktop backend when it finds no sound card, so the record keeps only the most recent events: a game
+/// left running without sound would otherwise grow it for ever.
 /// </summary>
-public sealed class HeadlessAudioDevice : IAudioDevice
+/// <param name="capacity">The most events the record keeps.</param>
+public sealed class HeadlessAudioDevice(int capacity = HeadlessAudioDevice.DefaultCapacity) : IAudioDevice
 {
-    private readonly List<AudioEvent> m_Events = [];
+    /// <summary>The record's size unless another is given: far more than a test looks at, and a few hundred kilobytes.</summary>
+    public const int DefaultCapacity = 4096;
+
+    private readonly RecentAudioEvents m_Events = new(capacity);
 
     /// <summary>Always true: nothing is heard.</summary>
     public bool IsSilent => true;
 
-    /// <summary>Everything that happened, in order.</summary>
-    public IReadOnlyList<AudioEvent> Events => m_Events;
+    /// <summary>The most recent events, oldest first, up to the record's capacity.</summary>
+    public RecentAudioEvents Events => m_Events;
 
     /// <summary>The starts only (clips and one-shots), in order.</summary>
     public IEnumerable<AudioEvent> Played => m_Events.Where(e => e.Kind == AudioEventKind.Play);

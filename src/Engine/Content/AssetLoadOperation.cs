@@ -9,7 +9,7 @@ public sealed class AssetLoadOperation : AsyncOperation
     private readonly bool b_LogErrors;
 
     /// <summary>For an unlogged load, the files found for the path when it was asked for.</summary>
-    private readonly List<(Assets.LoaderEntry entry, string file)>? m_Found;
+    private readonly List<(AssetLoaders.LoaderEntry entry, string file)>? m_Found;
 
     internal AssetLoadOperation(string path, Type type, bool logErrors)
     {

@@ -1,4 +1,6 @@
+using Engine.Core;
 using Engine.Platform;
+using Engine.Routines;
 
 namespace Engine.Content;
 
@@ -7,16 +9,66 @@ namespace Engine.Content;
 /// without extension. Loaded assets are cached per path and kind until unloaded. Built-in kinds: object
 /// templates and data assets (.json), text (.txt, .bytes and other files); other engine parts register
 /// loaders for textures, sprites and sounds. A missing, malformed or dangling asset is a logged error naming
-/// the file, and the load answers null.
+/// the file, and the load answers null. This is the front: the roots and path resolution, the cache, the
+/// loaders and the stand-ins are each kept by a helper of their own.
 /// </summary>
-public static partial class Assets
+public static class Assets
 {
+    // Loads under way, by file and kind: an asset that refers to itself, directly or through others, would load forever.
     private static readonly HashSet<(string file, Type type)> k_Loading = [];
 
-    private static readonly HashSet<string> k_StandInPaths = [];
+    /// <summary>Loads one file for one kind of asset; answers null and sets error when it cannot.</summary>
+    public delegate object? Loader(string resourcePath, string filePath, Type requested, out string? error);
 
-    [KeptAcrossRuns("the stand-ins each concern registers once, when the engine assembly loads")]
-    private static readonly Dictionary<Type, Func<string, object>> k_StandIns = [];
+    /// <summary>The folder resource paths are relative to.</summary>
+    public static string RootPath
+    {
+        get => AssetRoots.RootPath;
+        set => AssetRoots.RootPath = value;
+    }
+
+    /// <summary>The folders searched after <see cref="RootPath"/>, in the order they were mounted.</summary>
+    public static IReadOnlyList<string> MountedRoots => AssetRoots.MountedRoots;
+
+    /// <summary>
+    /// Adds a folder holding more assets under the same resource paths, searched after the assets root (tests
+    /// and benchmarks mount their fixtures so, leaving the packaged assets to what the program ships). A path
+    /// found in an earlier root is never looked for in a later one. Mounting a folder twice changes nothing.
+    /// </summary>
+    public static void Mount(string folder) => AssetRoots.Mount(folder);
+
+    /// <summary>Takes a mounted folder away again; false when it was not mounted.</summary>
+    public static bool Unmount(string folder) => AssetRoots.Unmount(folder);
+
+    /// <summary>Adds a loader for files with the extension (".png") producing assets of the given kind.</summary>
+    public static void RegisterLoader(string extension, Type produces, Loader loader) => AssetLoaders.Register(extension, produces, loader);
+
+    /// <summary>True when an asset of any kind at the path is in the cache.</summary>
+    public static bool IsCached(string path) => AssetCache.IsCached(path);
+
+    /// <summary>The number of cached assets, all kinds counted.</summary>
+    public static int CachedCount => AssetCache.CachedCount;
+
+    /// <summary>Drops one asset from the cache.</summary>
+    public static void Unload(object asset) => AssetCache.Unload(asset);
+
+    /// <summary>
+    /// Drops every cached asset that nothing else holds: the cache lets go of them weakly, a full
+    /// collection runs, and those still reachable are taken back.
+    /// </summary>
+    public static AsyncOperation UnloadUnused()
+    {
+        AssetCache.DropUnused();
+        var op = new AsyncOperation();
+        op.Complete();
+        return op;
+    }
+
+    /// <summary>The file at a path below the roots, extension included ("Scenes/Level1.json"), or null.</summary>
+    internal static string? FindFile(string relativeFile) => AssetRoots.FindFile(relativeFile);
+
+    /// <summary>Reads a scene file under "Scenes/": its root objects as templates, or null (error logged).</summary>
+    internal static List<SceneObject>? ReadSceneFile(string sceneName, out string? error) => BuiltInLoaders.ReadSceneFile(sceneName, out error);
 
     /// <summary>The asset of kind <typeparamref name="T"/> at the path, or null (the error logged) when it is missing or broken.</summary>
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
@@ -36,7 +88,7 @@ public static partial class Assets
     }
 
     /// <summary>True when a file exists for the path (any registered extension).</summary>
-    public static bool Exists(string path) => CheckPath(path, out _) && Candidates(path, typeof(object)).Any();
+    public static bool Exists(string path) => AssetRoots.CheckPath(path, out _) && AssetRoots.Candidates(path, typeof(object)).Any();
 
     /// <summary>Loads without logging; error says why when the answer is null.</summary>
     public static object? LoadUnlogged(string path, Type type, out string? error) => LoadUnlogged(path, type, out error, out _);
@@ -48,16 +100,16 @@ public static partial class Assets
     public static object? LoadUnlogged(string path, Type type, out string? error, out bool missing)
     {
         missing = false;
-        if (!CheckPath(path, out error))
+        if (!AssetRoots.CheckPath(path, out error))
         {
             missing = true;
             return null;
         }
-        if (TryCached(path, type, out var cached))
+        if (AssetCache.TryGet(path, type, out var cached))
         {
             return cached;
         }
-        var candidates = Candidates(path, type).ToList();
+        var candidates = AssetRoots.Candidates(path, type).ToList();
         if (candidates.Count == 0)
         {
             missing = true;
@@ -71,13 +123,7 @@ public static partial class Assets
     /// Names the stand-in made for an asset of the kind that is missing or cannot be read, so that what
     /// refers to it still loads and shows that something is wrong (a picture: a checkerboard).
     /// </summary>
-    public static void RegisterStandIn(Type kind, Func<string, object> make)
-    {
-        lock (k_StandIns)
-        {
-            k_StandIns[kind] = make;
-        }
-    }
+    public static void RegisterStandIn(Type kind, Func<string, object> make) => AssetStandIns.Register(kind, make);
 
     /// <summary>
     /// As <see cref="LoadUnlogged(string, Type, out string?)"/>, except that a kind with a stand-in never
@@ -89,27 +135,10 @@ public static partial class Assets
     {
         standIn = null;
         var asset = LoadUnlogged(path, type, out error);
-        Func<string, object>? make;
-        lock (k_StandIns)
-        {
-            k_StandIns.TryGetValue(type, out make);
-        }
-        if (asset != null || make == null || !CheckPath(path, out _))
+        if (asset != null || !AssetStandIns.TryMake(path, type, error, out var made, out standIn))
         {
             return asset;
         }
-        // A file may stand in as more than one kind (a picture as a texture and as a sprite): one message.
-        if (k_StandInPaths.Add(path))
-        {
-            standIn = $"{error}; a stand-in is shown in its place";
-        }
-        var made = make(path);
-        if (made is Asset a)
-        {
-            a.ResourcePath = path;
-            a.Name = LastSegment(path);
-        }
-        AddToCache(path, made);
         error = null;
         return made;
     }
@@ -141,13 +170,13 @@ public static partial class Assets
     }
 
     /// <summary>The files that may hold the path's asset, found once when a load is asked for; empty when there is none.</summary>
-    internal static List<(LoaderEntry entry, string file)> Find(string path, Type type, out string? error)
+    internal static List<(AssetLoaders.LoaderEntry entry, string file)> Find(string path, Type type, out string? error)
     {
-        if (!CheckPath(path, out error))
+        if (!AssetRoots.CheckPath(path, out error))
         {
             return [];
         }
-        var candidates = Candidates(path, type).ToList();
+        var candidates = AssetRoots.Candidates(path, type).ToList();
         error = candidates.Count == 0 ? NotFound(path) : null;
         return candidates;
     }
@@ -156,14 +185,14 @@ public static partial class Assets
     /// The path's asset from the cache, else from the files found for it earlier (an asynchronous load:
     /// another load may have cached it meanwhile).
     /// </summary>
-    internal static object? LoadFound(string path, Type type, List<(LoaderEntry entry, string file)> candidates, out string? error)
+    internal static object? LoadFound(string path, Type type, List<(AssetLoaders.LoaderEntry entry, string file)> candidates, out string? error)
     {
         error = null;
-        return TryCached(path, type, out var cached) ? cached : LoadFrom(path, type, candidates, out error);
+        return AssetCache.TryGet(path, type, out var cached) ? cached : LoadFrom(path, type, candidates, out error);
     }
 
     /// <summary>Loads from the files found for the path: the first that gives an asset of the kind asked for wins.</summary>
-    private static object? LoadFrom(string path, Type type, List<(LoaderEntry entry, string file)> candidates, out string? error)
+    private static object? LoadFrom(string path, Type type, List<(AssetLoaders.LoaderEntry entry, string file)> candidates, out string? error)
     {
         error = null;
         foreach (var (entry, file) in candidates)
@@ -185,7 +214,7 @@ public static partial class Assets
             catch (Exception ex)
             {
                 result = null;
-                e = Unexpected(path, ex);
+                e = BuiltInLoaders.Unexpected(path, ex);
             }
             finally
             {
@@ -206,10 +235,10 @@ public static partial class Assets
                 a.ResourcePath = path;
                 if (a.Name.Length == 0)
                 {
-                    a.Name = LastSegment(path);
+                    a.Name = AssetRoots.LastSegment(path);
                 }
             }
-            AddToCache(path, result);
+            AssetCache.Add(path, result);
             error = null;
             return result;
         }
@@ -217,15 +246,14 @@ public static partial class Assets
         return null;
     }
 
-    private static string Unexpected(string path, Exception e) => $"{path}: could not be read ({e.GetType().Name}: {e.Message})";
-
     private static string NotFound(string path) => $"asset \"{path}\" does not exist";
 
+    /// <summary>Forgets loads under way, and (as the asset fuzzer asks between inputs) the cache and the stand-ins reported.</summary>
     [ResetOnStart]
     internal static void Reset()
     {
-        k_Cache.Clear();
+        AssetCache.Reset();
         k_Loading.Clear();
-        k_StandInPaths.Clear();
+        AssetStandIns.Reset();
     }
 }

@@ -34,6 +34,9 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Drops every action not applied yet (a script cut short must not reach into what comes next).</summary>
+    public void CancelPending() => m_Actions.Clear();
+
     /// <summary>Presses the key.</summary>
     public ScriptedInput KeyDown(long frame, Key key) => At(frame, () => Feed.PressKey(key));
 

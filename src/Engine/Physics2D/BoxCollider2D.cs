@@ -16,7 +16,7 @@ public sealed class BoxCollider2D : Collider2D
         set
         {
             m_Size = PhysicsConvert.IsFinite(value) ? Vector2.Abs(value) : Vector2.One;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 

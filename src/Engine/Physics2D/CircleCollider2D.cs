@@ -15,7 +15,7 @@ public sealed class CircleCollider2D : Collider2D
         set
         {
             m_Radius = float.IsFinite(value) ? MathF.Abs(value) : 0.5f;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 

@@ -35,8 +35,8 @@ public abstract class Collider2D : Behaviour
     /// <summary>Lets only the engine's collider shapes derive from it.</summary>
     protected Collider2D()
     {
-        m_OnTransformChanged = _ => m_World?.MarkDirty(this);
-        m_OnLayerChanged = _ => m_World?.MarkDirty(this);
+        m_OnTransformChanged = _ => m_World?.Sync.MarkDirty(this);
+        m_OnLayerChanged = _ => m_World?.Sync.MarkDirty(this);
     }
 
     /// <summary>Centre of the shape in the object's local space (scaled with it).</summary>
@@ -47,7 +47,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             m_Offset = PhysicsConvert.IsFinite(value) ? value : Vector2.Zero;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 
@@ -59,7 +59,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             m_IsTrigger = value;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 
@@ -71,7 +71,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             m_Friction = float.IsFinite(value) ? MathF.Max(0, value) : 0;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 
@@ -83,7 +83,7 @@ public abstract class Collider2D : Behaviour
         set
         {
             m_Bounciness = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
-            m_World?.MarkDirty(this);
+            m_World?.Sync.MarkDirty(this);
         }
     }
 
@@ -92,7 +92,7 @@ public abstract class Collider2D : Behaviour
     {
         get
         {
-            m_World?.Sync();
+            m_World?.Sync.ApplyPending();
             return m_AttachedBody;
         }
     }

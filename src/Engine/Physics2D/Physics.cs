@@ -18,6 +18,15 @@ public static class Physics
 
     private static PhysicsWorld World => PhysicsWorld.Current ?? throw new InvalidOperationException("the engine is not running");
 
+    /// <summary>The number of rigid bodies in the world (0 when the engine is not running).</summary>
+    public static int BodyCount => PhysicsWorld.Current?.BodyCount ?? 0;
+
+    /// <summary>
+    /// Starts the fixed physics steps afresh: the part of a step left over from earlier frames is dropped,
+    /// so what follows (a level just built) steps in the same phase with its frames whatever ran before.
+    /// </summary>
+    public static void RestartSteps() => EngineRuntime.Loop.PhysicsAccumulator = 0;
+
     /// <summary>Acceleration of dynamic bodies, scaled by each body's gravity scale; default (0, -9.81).</summary>
     public static Vector2 Gravity
     {
@@ -36,8 +45,8 @@ public static class Physics
     /// <summary>Whether queries report triggers (default true).</summary>
     public static bool QueriesHitTriggers
     {
-        get => World.QueriesHitTriggers;
-        set => World.QueriesHitTriggers = value;
+        get => World.Queries.HitTriggers;
+        set => World.Queries.HitTriggers = value;
     }
 
     /// <summary>
@@ -46,8 +55,8 @@ public static class Physics
     /// </summary>
     public static bool QueriesStartInColliders
     {
-        get => World.QueriesStartInColliders;
-        set => World.QueriesStartInColliders = value;
+        get => World.Queries.StartInColliders;
+        set => World.Queries.StartInColliders = value;
     }
 
     /// <summary>
@@ -58,32 +67,32 @@ public static class Physics
     public static long LibraryStepBytes => PhysicsWorld.Current?.LibraryStepBytes ?? 0;
 
     /// <summary>Makes colliders on the two layers pass through each other (or collide again).</summary>
-    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.IgnoreLayerCollision(layerA, layerB, ignore);
+    public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => World.Layers.IgnoreLayerCollision(layerA, layerB, ignore);
 
     /// <summary>True when colliders on the two layers pass through each other.</summary>
-    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.GetIgnoreLayerCollision(layerA, layerB);
+    public static bool GetIgnoreLayerCollision(int layerA, int layerB) => World.Layers.GetIgnoreLayerCollision(layerA, layerB);
 
     /// <summary>The layers a layer collides with (bit n: layer n).</summary>
-    public static int GetLayerCollisionMask(int layer) => World.GetLayerCollisionMask(layer);
+    public static int GetLayerCollisionMask(int layer) => World.Layers.GetLayerCollisionMask(layer);
 
     /// <summary>Sets the layers a layer collides with; the other layers' rows follow, keeping the matrix symmetric.</summary>
-    public static void SetLayerCollisionMask(int layer, int mask) => World.SetLayerCollisionMask(layer, mask);
+    public static void SetLayerCollisionMask(int layer, int mask) => World.Layers.SetLayerCollisionMask(layer, mask);
 
     // ---- ray casts ---------------------------------------------------------------------------------
 
     /// <summary>The nearest collider along the ray from origin along direction, at most distance away.</summary>
     public static bool RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayCastHit2D hit) =>
-        World.RayCast(origin, direction, distance, layerMask, out hit);
+        World.Queries.RayCast(origin, direction, distance, layerMask, out hit);
 
     /// <summary>The nearest collider along the ray on any layer, however far.</summary>
     public static bool RayCast(Vector2 origin, Vector2 direction, out RayCastHit2D hit) =>
-        World.RayCast(origin, direction, float.PositiveInfinity, AllLayers, out hit);
+        World.Queries.RayCast(origin, direction, float.PositiveInfinity, AllLayers, out hit);
 
     /// <summary>Every collider along the ray, nearest first (a new array).</summary>
     public static RayCastHit2D[] RayCastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = AllLayers)
     {
         var list = new List<RayCastHit2D>();
-        World.RayCastAll(origin, direction, distance, layerMask, list);
+        World.Queries.RayCastAll(origin, direction, distance, layerMask, list);
         return [.. list];
     }
 
@@ -91,16 +100,16 @@ public static class Physics
     public static int RayCastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RayCastHit2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return World.RayCastAll(origin, direction, distance, layerMask, results);
+        return World.Queries.RayCastAll(origin, direction, distance, layerMask, results);
     }
 
     /// <summary>The nearest hits along the ray, as many as the array holds, nearest first; answers the count written.</summary>
     public static int RayCastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, RayCastHit2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var w = World;
-        var scratch = w.ScratchHits;
-        w.RayCastAll(origin, direction, distance, layerMask, scratch);
+        var q = World.Queries;
+        var scratch = q.ScratchHits;
+        q.RayCastAll(origin, direction, distance, layerMask, scratch);
         var n = Math.Min(scratch.Count, results.Length);
         scratch.CopyTo(0, results, 0, n);
         scratch.Clear();
@@ -113,7 +122,7 @@ public static class Physics
     public static Collider2D[] OverlapBoxAll(Vector2 center, Vector2 size, float angle = 0, int layerMask = AllLayers)
     {
         var list = new List<Collider2D>();
-        World.OverlapBox(center, size, angle, layerMask, list);
+        World.Queries.OverlapBox(center, size, angle, layerMask, list);
         return [.. list];
     }
 
@@ -121,22 +130,22 @@ public static class Physics
     public static int OverlapBoxAll(Vector2 center, Vector2 size, float angle, int layerMask, List<Collider2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return World.OverlapBox(center, size, angle, layerMask, results);
+        return World.Queries.OverlapBox(center, size, angle, layerMask, results);
     }
 
     /// <summary>The colliders overlapping the turned box, as many as the array holds; answers the count written.</summary>
     public static int OverlapBoxAll(Vector2 center, Vector2 size, float angle, int layerMask, Collider2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var w = World;
-        return CopyOut(w, w.OverlapBox(center, size, angle, layerMask, w.ScratchColliders), results);
+        var q = World.Queries;
+        return CopyOut(q, q.OverlapBox(center, size, angle, layerMask, q.ScratchColliders), results);
     }
 
     /// <summary>Every collider overlapping the circle (a new array).</summary>
     public static Collider2D[] OverlapCircleAll(Vector2 center, float radius, int layerMask = AllLayers)
     {
         var list = new List<Collider2D>();
-        World.OverlapCircle(center, radius, layerMask, list);
+        World.Queries.OverlapCircle(center, radius, layerMask, list);
         return [.. list];
     }
 
@@ -144,20 +153,20 @@ public static class Physics
     public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        return World.OverlapCircle(center, radius, layerMask, results);
+        return World.Queries.OverlapCircle(center, radius, layerMask, results);
     }
 
     /// <summary>The colliders overlapping the circle, as many as the array holds; answers the count written.</summary>
     public static int OverlapCircleAll(Vector2 center, float radius, int layerMask, Collider2D[] results)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var w = World;
-        return CopyOut(w, w.OverlapCircle(center, radius, layerMask, w.ScratchColliders), results);
+        var q = World.Queries;
+        return CopyOut(q, q.OverlapCircle(center, radius, layerMask, q.ScratchColliders), results);
     }
 
-    private static int CopyOut(PhysicsWorld w, int count, Collider2D[] results)
+    private static int CopyOut(PhysicsQueries q, int count, Collider2D[] results)
     {
-        var scratch = w.ScratchColliders;
+        var scratch = q.ScratchColliders;
         var n = Math.Min(count, results.Length);
         scratch.CopyTo(0, results, 0, n);
         scratch.Clear();

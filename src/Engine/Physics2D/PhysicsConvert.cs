@@ -1,4 +1,5 @@
 using System.Numerics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics2D;
@@ -24,6 +25,10 @@ internal static class PhysicsConvert
         var (s, c) = MathF.SinCos(radians);
         return new Vector2(c * v.X - s * v.Y, s * v.X + c * v.Y);
     }
+
+    /// <summary>A point in a library body's frame, in world space.</summary>
+    public static Vector2 ToWorld(AVector2 local, in ATransform xf) =>
+        new(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
 
     public static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 }

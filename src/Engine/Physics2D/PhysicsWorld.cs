@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -7,33 +6,30 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Engine.Physics2D;
 
 /// <summary>
-/// The physics world of one engine run, installed as an engine system. Rigid bodies and colliders enter it
-/// when they become live and leave it when they stop being live. Changes made by code (transforms moved,
-/// layers switched, settings changed) are collected and applied in one pass before every physics step and
-/// before every query, so queries always see the scene as it is. Each physics step (after the physics-step
-/// hooks) applies gravity, steps the simulation and writes the bodies' poses back to their transforms.
+/// The physics world of one engine run, installed as an engine system: the simulation, its bodies and
+/// colliders, and the step. Rigid bodies and colliders enter it when they become live and leave it when
+/// they stop being live. Each physics step (after the physics-step hooks) applies the pending changes
+/// (<see cref="TransformSync"/>), applies gravity and the moves asked for, steps the simulation and writes
+/// the bodies' poses back to their transforms. Its parts: <see cref="BodySettings"/> carries body settings
+/// into the simulation, <see cref="ColliderFixtures"/> the colliders, <see cref="LayerMatrix"/> holds which
+/// layers collide, and <see cref="PhysicsQueries"/> answers ray casts and overlaps.
 /// </summary>
-internal sealed partial class PhysicsWorld : EngineSystem
+internal sealed class PhysicsWorld : EngineSystem
 {
     private readonly World m_World = new(AVector2.Zero);
     private readonly BodyBlocks m_NewBodies;
+    private readonly ColliderFixtures m_Fixtures;
     private readonly List<RigidBody2D> m_Bodies = [];
     private readonly List<Collider2D> m_Colliders = [];
-    private readonly List<RigidBody2D> m_DirtyBodies = [];
-    private readonly List<Collider2D> m_DirtyColliders = [];
-    private readonly List<RigidBody2D> m_MassDirty = [];
     private readonly List<RigidBody2D> m_Moving = [];
-    private readonly int[] m_LayerMasks = new int[SceneObject.LayerCount];
-    private bool b_AllCollidersDirty;
-    private bool b_FilterDirty;
-    private bool b_NestingDirty;
-    private bool b_WritingBack;
-    private int m_NestedBodies;
 
     public PhysicsWorld()
     {
         m_NewBodies = new BodyBlocks(m_World);
-        Array.Fill(m_LayerMasks, ~0);
+        BodySettings = new BodySettings(this, m_World);
+        m_Fixtures = new ColliderFixtures(this, m_World, m_NewBodies, Layers, BodySettings);
+        Sync = new TransformSync(this, m_Bodies, m_Colliders, m_Fixtures, Layers, BodySettings);
+        Queries = new PhysicsQueries(Sync, m_World);
         Current = this;
     }
 
@@ -48,12 +44,19 @@ internal sealed partial class PhysicsWorld : EngineSystem
 
     internal Vector2 Gravity { get; set; } = new(0, -9.81f);
 
-    internal bool QueriesHitTriggers { get; set; } = true;
+    /// <summary>Collects the changes made by code and writes the simulated poses back.</summary>
+    internal TransformSync Sync { get; }
 
-    internal bool QueriesStartInColliders { get; set; } = true;
+    /// <summary>Carries the live bodies' settings into the simulation.</summary>
+    internal BodySettings BodySettings { get; }
+
+    /// <summary>The ray casts and overlap queries.</summary>
+    internal PhysicsQueries Queries { get; }
+
+    /// <summary>Which layers' colliders collide with which.</summary>
+    internal LayerMatrix Layers { get; } = new();
 
     internal int BodyCount => m_Bodies.Count;
-
 
     internal int ColliderCount => m_Colliders.Count;
 
@@ -63,9 +66,12 @@ internal sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     internal long LibraryStepBytes { get; private set; }
 
+    /// <summary>The body was given a position to move to in the next step.</summary>
+    internal void MarkMoving(RigidBody2D rb) => m_Moving.Add(rb);
+
     public override void OnPhysicsStep(float step)
     {
-        Sync();
+        Sync.ApplyPending();
         // Before the step, only the bodies gravity pulls and those told to move are touched; after it, one
         // pass over the bodies puts velocities back, holds locked axes and writes the poses that changed.
         var g = Gravity * step;
@@ -108,7 +114,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         var before = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(step);
         LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-        WriteBack();
+        Sync.WriteBack();
     }
 
     public override void OnShutdown()
@@ -117,9 +123,8 @@ internal sealed partial class PhysicsWorld : EngineSystem
         m_NewBodies.Clear();
         m_Bodies.Clear();
         m_Colliders.Clear();
-        m_DirtyBodies.Clear();
-        m_DirtyColliders.Clear();
-        m_MassDirty.Clear();
+        Sync.Clear();
+        BodySettings.Clear();
         m_Moving.Clear();
         if (Current == this)
         {
@@ -138,7 +143,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         var t = rb.Transform;
         var p = t.Position;
         var angle = PhysicsConvert.AngleOf(t);
-        var body = m_NewBodies.Create(new AVector2(p.X, p.Y), angle, BodyTypeOf(rb.BodyType));
+        var body = m_NewBodies.Create(new AVector2(p.X, p.Y), angle, BodySettings.BodyTypeOf(rb.BodyType));
         body.Tag = rb;
         body.IgnoreGravity = true;
         rb.m_World = this;
@@ -147,14 +152,14 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.m_SyncedPosition = new Vector2(p.X, p.Y);
         rb.m_SyncedAngle = angle;
         rb.b_PoseDirty = false;
-        ApplySettings(rb);
+        BodySettings.Apply(rb);
         body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
         body.AngularVelocity = rb.FreezeRotation ? 0 : rb.StoredAngularVelocity * (MathF.PI / 180f);
         t.Changed += rb.m_OnTransformChanged;
         m_Bodies.Add(rb);
         // Colliders below the new body may have belonged to a body further up, or been static.
-        b_AllCollidersDirty = true;
-        b_NestingDirty = true;
+        Sync.MarkAllCollidersDirty();
+        Sync.MarkNestingDirty();
     }
 
     internal void RemoveBody(RigidBody2D rb)
@@ -167,14 +172,14 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.StoreVelocities(PhysicsConvert.ToNumerics(body.LinearVelocity), body.AngularVelocity * (180f / MathF.PI));
         foreach (var c in rb.m_Attached)
         {
-            RemoveFixture(c);
+            m_Fixtures.RemoveFixture(c);
             c.m_AttachedBody = null;
             c.m_Host = null;
-            MarkDirty(c);
+            Sync.MarkDirty(c);
         }
         rb.m_Attached.Clear();
-        RemoveLock(rb);
-        WakeTouching(body);
+        BodySettings.RemoveLock(rb);
+        BodySettings.WakeTouching(body);
         m_World.Remove(body);
         rb.Transform.Changed -= rb.m_OnTransformChanged;
         m_Bodies.Remove(rb);
@@ -184,7 +189,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         rb.m_MoveTarget = null;
         rb.b_PoseDirty = false;
         rb.b_MassDirty = false;
-        b_NestingDirty = true;
+        Sync.MarkNestingDirty();
     }
 
     internal void AddCollider(Collider2D c)
@@ -199,7 +204,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         c.Transform.Changed += c.m_OnTransformChanged;
         c.SceneObject.LayerChanged += c.m_OnLayerChanged;
         c.b_Dirty = false;
-        MarkDirty(c);
+        Sync.MarkDirty(c);
     }
 
     internal void RemoveCollider(Collider2D c)
@@ -208,7 +213,7 @@ internal sealed partial class PhysicsWorld : EngineSystem
         {
             return;
         }
-        Detach(c);
+        m_Fixtures.Detach(c);
         c.Transform.Changed -= c.m_OnTransformChanged;
         c.SceneObject.LayerChanged -= c.m_OnLayerChanged;
         var last = m_Colliders[^1];
@@ -218,103 +223,5 @@ internal sealed partial class PhysicsWorld : EngineSystem
         c.m_WorldIndex = -1;
         c.m_World = null;
         c.b_Dirty = false;
-    }
-
-    // ---- change tracking -------------------------------------------------------------------------
-
-    internal void MarkDirty(Collider2D c)
-    {
-        // Writing poses back moves the bodies' own colliders with them: nothing to do for those.
-        if (b_WritingBack || c.b_Dirty)
-        {
-            return;
-        }
-        c.b_Dirty = true;
-        m_DirtyColliders.Add(c);
-    }
-
-    internal void MarkPoseDirty(RigidBody2D rb)
-    {
-        if (b_WritingBack || rb.b_PoseDirty)
-        {
-            return;
-        }
-        rb.b_PoseDirty = true;
-        m_DirtyBodies.Add(rb);
-    }
-
-    internal void MarkMassDirty(RigidBody2D rb)
-    {
-        if (rb.b_MassDirty || rb.m_World != this)
-        {
-            return;
-        }
-        rb.b_MassDirty = true;
-        m_MassDirty.Add(rb);
-    }
-
-    internal void MarkFilterDirty() => b_FilterDirty = true;
-
-    /// <summary>The body was given a position to move to in the next step.</summary>
-    internal void MarkMoving(RigidBody2D rb) => m_Moving.Add(rb);
-
-    /// <summary>Applies every pending change: body poses from transforms, collider shapes, filters, masses.</summary>
-    internal void Sync()
-    {
-        if (b_AllCollidersDirty)
-        {
-            b_AllCollidersDirty = false;
-            foreach (var c in m_Colliders)
-            {
-                MarkDirty(c);
-            }
-        }
-        if (m_DirtyBodies.Count > 0)
-        {
-            foreach (var rb in m_DirtyBodies)
-            {
-                if (rb.b_PoseDirty && rb.m_World == this)
-                {
-                    rb.b_PoseDirty = false;
-                    ReadPose(rb);
-                }
-            }
-            m_DirtyBodies.Clear();
-        }
-        if (m_DirtyColliders.Count > 0)
-        {
-            foreach (var c in m_DirtyColliders)
-            {
-                if (c.b_Dirty && c.m_World == this)
-                {
-                    c.b_Dirty = false;
-                    SyncCollider(c);
-                }
-            }
-            m_DirtyColliders.Clear();
-        }
-        if (b_FilterDirty)
-        {
-            b_FilterDirty = false;
-            foreach (var c in m_Colliders)
-            {
-                if (c.m_Fixture != null)
-                {
-                    ApplyFilter(c, c.m_Fixture);
-                }
-            }
-        }
-        if (m_MassDirty.Count > 0)
-        {
-            foreach (var rb in m_MassDirty)
-            {
-                if (rb.b_MassDirty && rb.m_World == this)
-                {
-                    rb.b_MassDirty = false;
-                    ApplyMass(rb);
-                }
-            }
-            m_MassDirty.Clear();
-        }
     }
 }

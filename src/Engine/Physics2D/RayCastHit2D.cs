@@ -15,4 +15,20 @@ public readonly record struct RayCastHit2D(Collider2D Collider, RigidBody2D? Rig
 
     /// <summary>The transform of <see cref="SceneObject"/>.</summary>
     public Transform Transform => SceneObject.Transform;
+
+    /// <summary>Stable insertion sort by distance (hits arrive in tree order, few per ray).</summary>
+    internal static void SortByDistance(List<RayCastHit2D> hits)
+    {
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var x = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > x.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+            hits[j + 1] = x;
+        }
+    }
 }

@@ -47,7 +47,7 @@ public sealed class RigidBody2D : Component
     internal readonly Action<Transform> m_OnTransformChanged;
 
     /// <summary>Makes a dynamic body.</summary>
-    public RigidBody2D() => m_OnTransformChanged = _ => m_World?.MarkPoseDirty(this);
+    public RigidBody2D() => m_OnTransformChanged = _ => m_World?.Sync.MarkPoseDirty(this);
 
     /// <summary>Whether the body is moved by forces, only by code, or never.</summary>
     [TemplateField]
@@ -59,7 +59,7 @@ public sealed class RigidBody2D : Component
             if (m_BodyType != value)
             {
                 m_BodyType = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -77,7 +77,7 @@ public sealed class RigidBody2D : Component
                 return;
             }
             m_Mass = value;
-            m_World?.MarkMassDirty(this);
+            m_World?.BodySettings.MarkMassDirty(this);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class RigidBody2D : Component
             if (m_Constraints != value)
             {
                 m_Constraints = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -123,7 +123,7 @@ public sealed class RigidBody2D : Component
             if (m_CollisionDetection != value)
             {
                 m_CollisionDetection = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -141,7 +141,7 @@ public sealed class RigidBody2D : Component
             if (m_Simulated != value)
             {
                 m_Simulated = value;
-                m_World?.ApplySettings(this);
+                m_World?.BodySettings.Apply(this);
             }
         }
     }
@@ -234,7 +234,7 @@ public sealed class RigidBody2D : Component
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        m_World?.Sync();
+        m_World?.Sync.ApplyPending();
         results.AddRange(m_Attached);
     }
 

@@ -42,6 +42,37 @@ public static class SceneManager
         return s;
     }
 
+    /// <summary>The number of scene objects in every loaded scene and among those kept across loads, children included.</summary>
+    public static int CountObjects()
+    {
+        var n = 0;
+        foreach (var scene in k_Scenes)
+        {
+            n += CountObjects(scene);
+        }
+        return n + (k_Kept == null ? 0 : CountObjects(k_Kept));
+    }
+
+    private static int CountObjects(Scene scene)
+    {
+        var n = 0;
+        foreach (var root in scene.RootObjects)
+        {
+            n += CountObjects(root.Transform);
+        }
+        return n;
+    }
+
+    private static int CountObjects(Transform t)
+    {
+        var n = 1;
+        foreach (var child in t.Children)
+        {
+            n += CountObjects(child);
+        }
+        return n;
+    }
+
     /// <summary>The loaded scene with the name, or null.</summary>
     public static Scene? GetSceneByName(string name) => k_Scenes.FirstOrDefault(s => s.Name == name);
 

@@ -35,8 +35,20 @@ public static class Const
     /// <summary>The unit kind id of the half that flies off when a unit splits.</summary>
     public static readonly int Separation2Id = 2;
 
-    /// <summary>Velocity added to y once per world update while a unit falls (not scaled by the frame time).</summary>
+    /// <summary>
+    /// Velocity added to y while a unit falls, per frame of <see cref="ReferenceFrameRate"/>: an update adds
+    /// it scaled by <see cref="ReferenceFrames"/>, so a fall takes the same game time at any frame rate.
+    /// </summary>
     public static readonly float Gravity = -0.02f;
+
+    /// <summary>The frame rate the per-frame steps (gravity, the pipe ride's minimum step) are stated for.</summary>
+    public const float ReferenceFrameRate = 60f;
+
+    /// <summary>
+    /// A frame time counted in frames of <see cref="ReferenceFrameRate"/>: a per-frame step times this is
+    /// the same step per second of game time at any frame rate, and exactly the step itself at 60 frames a second.
+    /// </summary>
+    public static float ReferenceFrames(float deltaTime) => deltaTime * ReferenceFrameRate;
 
     /// <summary>Move speed of a shot half's flight and of the flight after a spring bounce, in units per second.</summary>
     public static readonly float ShootPower = 3.0f;

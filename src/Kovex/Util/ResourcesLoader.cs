@@ -1,10 +1,9 @@
-using System.Collections;
+using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Routines;
 using Engine.Scenes;
 using Kovex.Collections.Generic;
-using Kovex.Components;
 
 namespace Kovex.Util;
 
@@ -15,29 +14,46 @@ namespace Kovex.Util;
 /// <see cref="CollectObj"/>; asynchronous loads go one at a time through one shared queue, requests ahead
 /// of preloads. Where assets and scenes come from is the pluggable <see cref="ILoaderHandler"/>.
 /// Main thread only. The service sets itself up at first use, and again after the engine restarts, since a
-/// restart destroys every scene object and pending operation it referred to.
+/// restart destroys every scene object and pending operation it referred to. This is the front: the loads
+/// and their cache, the instance pools and the releases are each kept by a helper of their own.
 /// </summary>
-public static partial class ResourcesLoader
+public static class ResourcesLoader
 {
-    /// <summary>The handler that loads assets and scenes through the engine, installed until another is set.</summary>
-    public static readonly ILoaderHandler DefaultHandler = new DefaultResourceLoaderHandler();
+    /// <summary>Where assets and scenes really come from; the default one is the engine's packaged resources.</summary>
+    public interface ILoaderHandler
+    {
+        /// <summary>Starts loading the scene file named sceneName, in single or additive mode.</summary>
+        AsyncOperation LoadSceneAsync(string sceneName, LoadSceneMode loadMode);
 
-    private static Dictionary<string, object> k_PathResCacheDic = [];
-    private static Dictionary<string, Pool<SceneObject>> k_ObjPoolDic = [];
-    private static Dictionary<SceneObject, string> k_ObjPathDic = [];
-    private static ILoaderHandler k_LoaderHandler = DefaultHandler;
-    private static Transform? k_ObjPoolRoot;
-    private static HashSet<string> k_ConstantSet = [];
-    private static Dictionary<string, int> k_AsycConstructingDic = [];
-    private static CoroutineQueue? k_CoroutineQueue;
+        /// <summary>Starts unloading the loaded scene named sceneName.</summary>
+        AsyncOperation UnloadSceneAsync(string sceneName);
+
+        /// <summary>The asset at path as a T, or null when there is none.</summary>
+        T? LoadRes<T>(string path) where T : class;
+
+        /// <summary>
+        /// Starts loading the asset at path; later, on the main thread, calls callback with it or with null
+        /// when there is none. May call back before it returns.
+        /// </summary>
+        void LoadResAsync(string path, Action<object?> callback);
+
+        /// <summary>Releases what the handler itself holds for path.</summary>
+        void UnloadRes(string path);
+
+        /// <summary>Releases every asset that nothing references any more.</summary>
+        void UnloadUnusedRes();
+    }
+
+    private static readonly DefaultResourceLoaderHandler k_DefaultHandler = new();
+
+    /// <summary>The handler that loads assets and scenes through the engine, installed until another is set.</summary>
+    public static readonly ILoaderHandler DefaultHandler = k_DefaultHandler;
+
+    private static readonly ResourceLoads k_Loads = new(k_DefaultHandler);
+    private static readonly TemplatePools k_Pools = new(k_Loads);
+    private static readonly ResourceRelease k_Release = new(k_Loads, k_Pools);
 
     private static bool b_SetUp;
-
-    /// <summary>
-    /// Bumped at every set-up and every full release, so that work begun before (for an earlier engine run,
-    /// or a load the full release dropped) changes nothing and calls nobody back.
-    /// </summary>
-    private static int k_Generation;
 
     [ResetOnStart]
     private static void Reset() => b_SetUp = false;
@@ -49,46 +65,11 @@ public static partial class ResourcesLoader
             return;
         }
         b_SetUp = true;
-        k_Generation++;
-        k_PathResCacheDic = [];
-        k_ObjPoolDic = [];
-        k_ObjPathDic = [];
-        k_AsycConstructingDic = [];
-        k_ObjPoolRoot = null;
-        MakePoolRoot();
+        k_Loads.Restart();
+        k_Pools.Restart();
         SetLoader(DefaultHandler);
-        k_CoroutineQueue = new CoroutineQueue(false);
-        k_ConstantSet = [];
+        k_Release.Restart();
     }
-
-    private static void MakePoolRoot()
-    {
-        var obj = new SceneObject("Pool");
-        obj.AddComponent<PoolInfo>();
-        if (EngineRuntime.IsRunning)
-        {
-            SceneObject.KeepAcrossLoads(obj);
-        }
-        k_ObjPoolRoot = obj.Transform;
-    }
-
-    /// <summary>The parent of every free instance; made again if someone destroyed it.</summary>
-    private static Transform PoolRoot
-    {
-        get
-        {
-            if (k_ObjPoolRoot == null || k_ObjPoolRoot.IsDestroyed)
-            {
-                MakePoolRoot();
-            }
-            return k_ObjPoolRoot!;
-        }
-    }
-
-    private static CoroutineQueue Queue => k_CoroutineQueue!;
-
-    /// <summary>Null and destroyed objects count as no asset.</summary>
-    private static bool IsMissing(object? asset) => asset == null || asset is SceneObject { IsDestroyed: true };
 
     // ---- loading --------------------------------------------------------------------------------------
 
@@ -96,25 +77,7 @@ public static partial class ResourcesLoader
     public static object? LoadRes(string path)
     {
         SetUp();
-        path ??= "";
-        if (!k_PathResCacheDic.TryGetValue(path, out var asset))
-        {
-            k_ReportedPath = null;
-            asset = k_LoaderHandler.LoadRes<object>(path);
-            if (asset != null)
-            {
-                k_PathResCacheDic[path] = asset;
-            }
-        }
-        if (IsMissing(asset))
-        {
-            if (!TakeReported(path))
-            {
-                Log.Error("尝试加载路径为" + path + "的资源，但其不存在。");
-            }
-            return null;
-        }
-        return asset;
+        return k_Loads.LoadRes(path ?? "");
     }
 
     /// <summary>The asset at path as a T; null when it is missing or of another kind.</summary>
@@ -128,98 +91,55 @@ public static partial class ResourcesLoader
     public static void LoadResAsync(string path, Action<object?> callback)
     {
         SetUp();
-        path ??= "";
-        if (k_PathResCacheDic.TryGetValue(path, out var cached))
-        {
-            CallBack(callback, IsMissing(cached) ? null : cached, path);
-            return;
-        }
-        var generation = k_Generation;
-        void Done()
-        {
-            if (generation != k_Generation)
-            {
-                return;
-            }
-            k_PathResCacheDic.TryGetValue(path, out var asset);
-            CallBack(callback, IsMissing(asset) ? null : asset, path);
-        }
-        if (!Queue.Prioritize(path, Done))
-        {
-            Queue.AddPrior(path, _CorLoadRes(path), Done);
-        }
-        Queue.Launch();
+        k_Loads.LoadResAsync(path ?? "", callback);
     }
 
     /// <summary>Queues a load of path behind every request, then builds cnt free instances of it.</summary>
     public static void PreloadObj(string path, int cnt)
     {
         SetUp();
-        path ??= "";
-        var generation = k_Generation;
-        Queue.Add(path, _CorLoadRes(path), () =>
-        {
-            if (generation == k_Generation)
-            {
-                _InstantiateResToPool(path, cnt);
-            }
-        });
-        Queue.Launch();
+        k_Pools.Preload(path ?? "", cnt);
     }
 
-    private static IEnumerator _CorLoadRes(string path)
+    // ---- instances ------------------------------------------------------------------------------------
+
+    /// <summary>An instance of the template at path at the world origin, taken from its pool; null when the template is missing.</summary>
+    public static SceneObject? ConstructObj(string path) => ConstructObj(path, Vector3.Zero);
+
+    /// <summary>
+    /// An instance of the template at path, active at startPos (world) and still a child of "Pool": the
+    /// free one that has waited longest, else a new one. Null when the template is missing.
+    /// </summary>
+    public static SceneObject? ConstructObj(string path, Vector3 startPos)
     {
-        if (k_PathResCacheDic.ContainsKey(path))
-        {
-            yield break;
-        }
-        var generation = k_Generation;
-        var finished = false;
-        k_LoaderHandler.LoadResAsync(path, asset =>
-        {
-            if (generation != k_Generation)
-            {
-                return;
-            }
-            if (IsMissing(asset))
-            {
-                if (!TakeReported(path))
-                {
-                    Log.Error(string.Format("尝试加载路径为{0}的资源，但其不存在，请确认相关配置是否正确。", path));
-                }
-            }
-            else
-            {
-                // A synchronous load of the same path may have answered first; the first result stays.
-                k_PathResCacheDic.TryAdd(path, asset!);
-            }
-            finished = true;
-        });
-        while (!finished)
-        {
-            yield return null;
-        }
+        SetUp();
+        return k_Pools.Construct(path ?? "", startPos);
+    }
+
+    /// <summary>The component of kind <typeparamref name="T"/> on a pooled instance of the template at path, at the world origin.</summary>
+    public static T? ConstructObj<T>(string path) where T : class => ConstructObj<T>(path, Vector3.Zero);
+
+    /// <summary>The T on a new instance; null when it has none (the instance then stays in use).</summary>
+    public static T? ConstructObj<T>(string path, Vector3 startPos) where T : class => ConstructObj(path, startPos)?.GetComponent<T>();
+
+    /// <summary>
+    /// Calls callback with an instance of the template at path (null when it is missing): at once when one
+    /// is free, else once the shared queue has loaded the template.
+    /// </summary>
+    public static void ConstructObjAsync(string path, Action<SceneObject?> callback, Vector3 startPos = default)
+    {
+        SetUp();
+        k_Pools.ConstructAsync(path ?? "", callback, startPos);
     }
 
     /// <summary>
-    /// Runs a caller's callback inside the shared queue's runner. Several callers of one load are chained
-    /// on one completion step, so a callback that fails is logged here and the callers behind it, and the
-    /// loads queued after it, still go on.
+    /// Hands an instance back: it goes under "Pool", scale 1, inactive, and true is returned. False for a
+    /// missing object or one already free; an object the loader did not build is destroyed at once.
     /// </summary>
-    private static void CallBack<T>(Action<T>? callback, T value, string path)
+    public static bool CollectObj(SceneObject? obj)
     {
-        if (callback == null)
-        {
-            return;
-        }
-        try
-        {
-            callback(value);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "ResourcesLoader: a callback for \"" + path + "\" failed");
-        }
+        SetUp();
+        return k_Pools.Collect(obj);
     }
 
     // ---- forwarding and set-up ------------------------------------------------------------------------
@@ -228,21 +148,21 @@ public static partial class ResourcesLoader
     public static AsyncOperation LoadSceneAsync(string sceneName, LoadSceneMode loadMode)
     {
         SetUp();
-        return k_LoaderHandler.LoadSceneAsync(sceneName, loadMode);
+        return k_Loads.Handler.LoadSceneAsync(sceneName, loadMode);
     }
 
     /// <summary>Unloads a loaded scene in the background through the installed handler.</summary>
     public static AsyncOperation UnloadSceneAsync(string sceneName)
     {
         SetUp();
-        return k_LoaderHandler.UnloadSceneAsync(sceneName);
+        return k_Loads.Handler.UnloadSceneAsync(sceneName);
     }
 
     /// <summary>Unloads the assets nothing uses any more through the installed handler.</summary>
     public static void UnloadUnusedRes()
     {
         SetUp();
-        k_LoaderHandler.UnloadUnusedRes();
+        k_Loads.Handler.UnloadUnusedRes();
     }
 
     /// <summary>Installs loader as the handler; null is ignored.</summary>
@@ -251,43 +171,129 @@ public static partial class ResourcesLoader
         SetUp();
         if (loader != null)
         {
-            k_LoaderHandler = loader;
+            k_Loads.Handler = loader;
         }
     }
 
-    // ---- constant paths -------------------------------------------------------------------------------
+    // ---- constant paths and releases ------------------------------------------------------------------
 
     /// <summary>Marks the paths as constant, so a release keeps their assets and pools unless it is forced; null entries are skipped.</summary>
     public static void SetConstantResPath(string[]? paths)
     {
         SetUp();
-        if (paths == null)
-        {
-            return;
-        }
-        foreach (var p in paths)
-        {
-            if (p != null)
-            {
-                k_ConstantSet.Add(p);
-            }
-        }
+        k_Release.SetConstant(paths);
     }
 
     /// <summary>Takes the paths out of the constant set again; null entries are skipped.</summary>
     public static void RemoveConstantResPath(string[]? paths)
     {
         SetUp();
-        if (paths == null || paths.Length == 0)
+        k_Release.RemoveConstant(paths);
+    }
+
+    /// <summary>
+    /// Releases one path. Unforced, nothing happens while an instance of it is in use or a construction of
+    /// it waits for its load; otherwise its pool goes, its instances destroyed at once. The cached asset
+    /// goes too (and the handler unloads it) unless the path is constant and forceReleaseConstant is false.
+    /// </summary>
+    public static void ReleaseMemory(string path, bool forceReleasePool, bool forceReleaseConstant)
+    {
+        SetUp();
+        k_Release.ReleaseMemory(path ?? "", forceReleasePool, forceReleaseConstant);
+    }
+
+    /// <summary>
+    /// Releases everything that is not constant: the shared queue is dropped (its waiting callers are never
+    /// called back), the other paths' assets and pools go, the constant paths' instances in use come back
+    /// to their pools; then the handler unloads what nothing uses, and gc forces a full collection.
+    /// </summary>
+    public static void ReleaseMemory(bool gc)
+    {
+        SetUp();
+        k_Release.ReleaseMemory(gc);
+    }
+
+    // ---- debug listings -------------------------------------------------------------------------------
+
+    /// <summary>The cached paths.</summary>
+    public static string[] ResCache
+    {
+        get
         {
-            return;
+            SetUp();
+            return [.. k_Loads.Cache.Keys];
         }
-        foreach (var p in paths)
+    }
+
+    /// <summary>The paths that have a pool.</summary>
+    public static string[] ObjPool
+    {
+        get
         {
-            if (p != null)
-            {
-                k_ConstantSet.Remove(p);
-            }
+            SetUp();
+            return [.. k_Pools.Pools.Keys];
+        }
+    }
+
+    /// <summary>One line per tracked instance.</summary>
+    public static string[] ObjPath
+    {
+        get
+        {
+            SetUp();
+            return [.. k_Pools.Tracked.Select(kv => string.Format("路径:{0} 对象:{1}", kv.Value, kv.Key))];
+        }
+    }
+
+    /// <summary>The number of tracked instances: every instance of every pool, free or in use.</summary>
+    public static int TrackedCount
+    {
+        get
+        {
+            SetUp();
+            return k_Pools.Tracked.Count;
+        }
+    }
+
+    /// <summary>How many instances of the path's pool are handed out (0 when it has no pool).</summary>
+    public static int InUseCount(string path)
+    {
+        SetUp();
+        return k_Pools.Pools.TryGetValue(path ?? "", out var pool) ? pool.usedCount : 0;
+    }
+
+    /// <summary>Each pooled path with its instances in use, in the pools' own order.</summary>
+    public static KeyValuePair<string, int>[] InUse
+    {
+        get
+        {
+            SetUp();
+            return [.. k_Pools.Pools.Select(kv => KeyValuePair.Create(kv.Key, kv.Value.usedCount))];
+        }
+    }
+
+    /// <summary>The constant paths.</summary>
+    public static string[] ConstantSet
+    {
+        get
+        {
+            SetUp();
+            return [.. k_Release.ConstantSet];
+        }
+    }
+
+    // ---- for tests ------------------------------------------------------------------------------------
+
+    internal static int PendingConstructions(string path) => k_Pools.Constructing.TryGetValue(path, out var n) ? n : 0;
+
+    internal static Pool<SceneObject>? PoolOf(string path) => k_Pools.Pools.TryGetValue(path, out var p) ? p : null;
+
+    internal static Transform PoolRootForTests
+    {
+        get
+        {
+            SetUp();
+            return k_Pools.PoolRoot;
         }
     }
 }

@@ -23,12 +23,13 @@ internal sealed class GameRun : IDisposable
 {
     private readonly string m_Data;
 
-    private GameRun(string? scene, Action? setup, (int width, int height)? screen = null)
+    private GameRun(string? scene, Action? setup, (int width, int height)? screen = null, double framesPerSecond = 60)
     {
         m_Data = Path.Combine(Path.GetTempPath(), "kovex-game-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(m_Data);
         Log = Engine.Platform.Log.Capture();
-        Runner = HeadlessRunner.Start(60, m_Data);
+        FramesPerSecond = framesPerSecond;
+        Runner = HeadlessRunner.Start(framesPerSecond, m_Data);
         if (screen is var (width, height))
         {
             Runner.Backend.SetScreenSize(width, height);
@@ -42,6 +43,9 @@ internal sealed class GameRun : IDisposable
         }
         FirstScene = SceneManager.ActiveScene;
     }
+
+    /// <summary>The virtual frame rate the run steps at.</summary>
+    public double FramesPerSecond { get; }
 
     /// <summary>The scene the run started in, as loaded before the first frame.</summary>
     public Engine.Scenes.Scene FirstScene { get; }
@@ -67,14 +71,23 @@ internal sealed class GameRun : IDisposable
     /// <summary>The game's world.</summary>
     public static ECSWorld World => ECSContext.World;
 
-    /// <summary>Starts a level scene on its own (on a screen of the given size, else the default) and runs until its units have their views.</summary>
-    public static GameRun StartLevel(string scene, Action? setup = null, (int width, int height)? screen = null)
+    /// <summary>
+    /// Starts a level scene on its own (on a screen of the given size, else the default; at 60 frames a second
+    /// unless told otherwise) and runs until its units have their views.
+    /// </summary>
+    public static GameRun StartLevel(string scene, Action? setup = null, (int width, int height)? screen = null, double framesPerSecond = 60)
     {
-        var run = new GameRun(scene, setup, screen);
-        Assert.True(run.Runner.StepUntil(() => run.Level is { isLevelLoadFinish: true } && run.Units(UnitType.Fusion).Any(u => run.View(u) != null), 600),
-            "the level did not load: " + string.Join("\n", run.Log.Errors));
+        var run = new GameRun(scene, setup, screen, framesPerSecond);
+        run.UntilLevelPlays();
         return run;
     }
+
+    /// <summary>Whether the level module has loaded and its fused unit has its view: the frame a level's play counts from.</summary>
+    public bool LevelPlays => Level is { isLevelLoadFinish: true } && Units(UnitType.Fusion).Any(u => View(u) != null);
+
+    /// <summary>Runs until <see cref="LevelPlays"/> (10 s of game time at most).</summary>
+    public void UntilLevelPlays() =>
+        Assert.True(Runner.StepUntil(() => LevelPlays, (int)(10 * FramesPerSecond)), "the level did not load: " + string.Join("\n", Log.Errors));
 
     /// <summary>Starts the game's first scene and runs until the title has loaded.</summary>
     public static GameRun StartGame()
@@ -140,6 +153,21 @@ internal sealed class GameRun : IDisposable
 
     /// <summary>Forgets the sounds played so far.</summary>
     public static void ClearSounds() => AudioOutput.Recorder?.Clear();
+
+    /// <summary>Drops the scripted input not applied yet and lets go of every key, button and the pointer, for one frame.</summary>
+    public void ReleaseInput()
+    {
+        Input.CancelPending();
+        var feed = Runner.Backend.Feed;
+        foreach (var key in (Key[])[Key.A, Key.D, Key.W, Key.S, Key.E, Key.Q, Key.Escape])
+        {
+            feed.ReleaseKey(key);
+        }
+        feed.ReleaseMouseButton(0);
+        feed.ReleaseMouseButton(1);
+        feed.MovePointer(Vector2.Zero);
+        Step();
+    }
 
     /// <summary>Holds the key from the next frame for the given frames.</summary>
     public void Hold(Key key, int frames) => Input.Hold(Next, key, frames);

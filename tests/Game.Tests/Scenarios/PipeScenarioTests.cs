@@ -92,4 +92,27 @@ public sealed class PipeScenarioTests
         run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
         Assert.Equal(k_Exit, unit.GetPos());
     }
+
+    [Fact]
+    public void A_pipe_ride_takes_the_same_game_time_at_30_60_and_144_frames_a_second()
+    {
+        var rides = new Dictionary<int, double>();
+        foreach (var fps in (int[])[30, 60, 144])
+        {
+            using var run = GameRun.StartLevel("Level_07", framesPerSecond: fps);
+            var unit = run.Unit(UnitType.Fusion);
+            run.Step(fps / 3);
+            // One unit from the pipe: the first leg closes in by its share of the distance, the second by the minimum step.
+            var pipe = run.At(unit) + new Vector3(1, 0.2f, 0);
+            LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
+                new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+            var entered = Engine.Time.Clock.GameTimeExact;
+            rides[fps] = run.TimeWhen(() => run.Level!.IsECSRunning, "the ride never ended", 10 * fps) - entered;
+        }
+        // A frame or two of the slowest rate apart, no more.
+        foreach (var fps in (int[])[30, 144])
+        {
+            Assert.True(Math.Abs(rides[fps] - rides[60]) <= 2.0 / 30, $"the ride took {rides[fps]:F3} s at {fps} fps and {rides[60]:F3} s at 60");
+        }
+    }
 }

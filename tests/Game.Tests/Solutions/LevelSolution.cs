@@ -6,7 +6,8 @@ namespace Game.Tests.Solutions;
 
 /// <summary>
 /// A level's committed solution, read from levels/&lt;Name&gt;.solution: one input step a line, stamped with
-/// the frame it happens in, counted from the first frame after the level has loaded (frame 0). A stamp
+/// the frame it happens in at 60 frames a second, counted from the first frame after the level has loaded
+/// (frame 0); played at another frame rate, a step keeps its game time (<see cref="SolutionStep.Seconds"/>). A stamp
 /// "+N" is N frames after the line before. Steps: "down KEY", "up KEY", "hold KEY FRAMES" (down now, up
 /// FRAMES later), "aim X Y" (the pointer at the world point, a right click: aiming on or off) and "shoot X Y"
 /// (the pointer at the world point, a left click). Keys are the engine's key names (A, D, W, S, E, Q).
@@ -19,6 +20,9 @@ internal sealed class LevelSolution
         Name = name;
         Steps = steps;
     }
+
+    /// <summary>The frame rate the stamps count frames of.</summary>
+    public const double FramesPerSecond = 60;
 
     /// <summary>The level the solution plays.</summary>
     public string Name { get; }

@@ -16,38 +16,54 @@ public sealed class LevelSolutionTests
     private static readonly string k_Levels = Path.Combine(
         LevelFiles.FindRepository(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the tests run outside the repository"), "levels");
 
-    // After the last step, the time the script may still take to end the level (a pull or a flight under way).
-    private const int k_AfterLastStep = 60 * 30;
+    // After the last step, the game time the script may still take to end the level (a pull or a flight under way).
+    private const double k_AfterLastStep = 30;
 
     /// <summary>Each level of the configuration, by id.</summary>
     public static TheoryData<int> LevelIds() => [.. Enumerable.Range(0, k_Config.GetLevelConfig().levelNumber)];
 
+    /// <summary>Each level of the configuration, by id, at a low, the desktop's and a high frame rate.</summary>
+    public static TheoryData<int, int> LevelIdsAndFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        for (var id = 0; id < k_Config.GetLevelConfig().levelNumber; id++)
+        {
+            foreach (var fps in (int[])[30, 60, 144])
+            {
+                data.Add(id, fps);
+            }
+        }
+        return data;
+    }
+
     internal static LevelSolution SolutionOf(string level) => LevelSolution.Load(Path.Combine(k_Levels, level + ".solution"));
 
     [Theory]
-    [MemberData(nameof(LevelIds))]
-    public void The_solution_takes_the_fused_unit_to_the_endpoint(int id)
+    [MemberData(nameof(LevelIdsAndFrameRates))]
+    public void The_solution_played_by_game_time_takes_the_fused_unit_to_the_endpoint_at_any_frame_rate(int id, int fps)
     {
         var name = StartAs(id);
         var solution = SolutionOf(name);
         var trace = (Environment.GetEnvironmentVariable("KOVEX_SOLUTION_TRACE") ?? "").Split(',').Contains(name);
-        using var run = GameRun.StartLevel(name);
+        using var run = GameRun.StartLevel(name, framesPerSecond: fps);
         var pulls = new PullWatch(run);
         var ended = Play(run, solution, frame =>
         {
             pulls.Frame();
-            if (trace && frame % 30 == 0)
+            if (trace && frame % (fps / 2) == 0)
             {
                 Console.WriteLine($"{name} {frame}: " + string.Join("  ", new[] { UnitType.Fusion, UnitType.Separation1, UnitType.Separation2, UnitType.Box }
                     .SelectMany(run.Units).Where(u => run.View(u) != null).Select(u => $"{u.GetUnitType()} {run.At(u).X:F2},{run.At(u).Y:F2} {Flags(u)}")));
             }
         });
-        Assert.True(ended, $"{name}: the solution never reached the endpoint");
+        Assert.True(ended, $"{name} at {fps} fps: the solution never reached the endpoint");
         // Game time, counted from the first frame of the solution.
-        Assert.True(ended.frames < 60 * 60, $"{name}: the solution takes {ended.frames / 60.0:F1} s");
+        Assert.True(ended.frames < 60 * fps, $"{name}: the solution takes {ended.frames / (double)fps:F1} s");
         // The pull is slow (0.8 units a second): a level keeps its pulls short, and shorter still over spikes.
-        Assert.True(pulls.LongestPull <= 5, $"{name}: a pull starts {pulls.LongestPull:F2} apart");
-        Assert.True(pulls.MostSpikesUnder <= 3, $"{name}: a pull crosses {pulls.MostSpikesUnder} spikes");
+        // That is the level's design, measured at the frame rate its solution was written for; elsewhere a
+        // walk may end a frame's step off.
+        Assert.True(fps != LevelSolution.FramesPerSecond || pulls.LongestPull <= 5, $"{name}: a pull starts {pulls.LongestPull:F2} apart");
+        Assert.True(fps != LevelSolution.FramesPerSecond || pulls.MostSpikesUnder <= 3, $"{name}: a pull crosses {pulls.MostSpikesUnder} spikes");
         Assert.Equal(0, GameRun.Played("GameOver"));
         var last = id == k_Config.GetLevelConfig().levelNumber - 1;
         Assert.Equal(1, GameRun.Played(last ? "GameWin" : "NextLevel"));
@@ -83,7 +99,7 @@ public sealed class LevelSolutionTests
         {
             eachFrame?.Invoke(run.Next - start);
             return run.Level != module || run.Root.sceneManager.MainSceneModule is SceneStartMenu;
-        }, (int)solution.LastFrame + k_AfterLastStep);
+        }, (int)Math.Ceiling(((solution.LastFrame / LevelSolution.FramesPerSecond) + k_AfterLastStep) * run.FramesPerSecond));
         return new Played(ended, run.Next - start);
     }
 

@@ -10,21 +10,27 @@ internal static class SolutionPlayer
     private const int k_LeftButton = 0;
     private const int k_RightButton = 1;
 
-    /// <summary>Schedules every step, frame 0 of the solution being the run's next frame; returns that frame.</summary>
+    /// <summary>
+    /// Schedules every step at its game time in the run's frames, frame 0 of the solution being the run's
+    /// next frame; returns that frame.
+    /// </summary>
     public static long Schedule(GameRun run, LevelSolution solution)
     {
         var start = run.Next;
         var feed = run.Runner.Backend.Feed;
+        var pressed = new Dictionary<Engine.Inputs.Key, long>();
         foreach (var step in solution.Steps)
         {
-            var frame = start + step.Frame;
+            var frame = start + FrameOf(step, run.FramesPerSecond);
             switch (step.Action)
             {
                 case SolutionAction.KeyDown:
                     run.Input.KeyDown(frame, step.Key);
+                    pressed[step.Key] = frame;
                     break;
                 case SolutionAction.KeyUp:
-                    run.Input.KeyUp(frame, step.Key);
+                    // A short press must still be seen at a low frame rate: the release comes a frame after the press at the soonest.
+                    run.Input.KeyUp(Math.Max(frame, pressed.GetValueOrDefault(step.Key, frame - 1) + 1), step.Key);
                     break;
                 default:
                     var button = step.Action == SolutionAction.Aim ? k_RightButton : k_LeftButton;
@@ -40,6 +46,9 @@ internal static class SolutionPlayer
         }
         return start;
     }
+
+    /// <summary>The step's frame from frame 0 at the frame rate: the frame its game time falls in.</summary>
+    public static long FrameOf(SolutionStep step, double framesPerSecond) => (long)Math.Round(step.Seconds * framesPerSecond);
 
     /// <summary>The pixel (from the bottom left) the level camera shows the world point at.</summary>
     public static Vector2 ScreenOf(Vector3 world)

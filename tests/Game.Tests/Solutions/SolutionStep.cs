@@ -20,4 +20,8 @@ internal enum SolutionAction
 }
 
 /// <summary>One input of a level's solution: a key, or a click at a world point, in a frame.</summary>
-internal readonly record struct SolutionStep(long Frame, SolutionAction Action, Key Key, Vector3 World);
+internal readonly record struct SolutionStep(long Frame, SolutionAction Action, Key Key, Vector3 World)
+{
+    /// <summary>The step's game time from frame 0.</summary>
+    public double Seconds => Frame / LevelSolution.FramesPerSecond;
+}

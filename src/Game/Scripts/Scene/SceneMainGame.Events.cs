@@ -19,7 +19,8 @@ public sealed partial class SceneMainGame
     // A leg ends once the centre is this close to its goal.
     private const float k_ArriveDistance = 0.02f;
 
-    // The minimum step, as a share of the leg's initial offset.
+    // The minimum step, as a share of the leg's initial offset per frame at the reference frame rate: taken
+    // per second of game time, a ride lasts as long at 30 or 144 frames a second as at 60.
     private const float k_MinStepShare = 0.02f;
 
     private const float k_PipeExitLength = 0.35f;
@@ -149,9 +150,9 @@ public sealed partial class SceneMainGame
 
     /// <summary>
     /// One leg of the travel: each frame the container steps along the fixed offset it started with, by
-    /// max(distance x frame time, 0.02) times that offset. A step that would reach or pass the goal stops
-    /// on it instead, so the leg always ends however long the offset; a step past the goal would leave
-    /// the unit moving away from it for ever.
+    /// max(distance, 1.2) x frame time times that offset, 0.02 of it a frame at least at 60 frames a second.
+    /// A step that would reach or pass the goal stops on it instead, so the leg always ends however long the
+    /// offset; a step past the goal would leave the unit moving away from it for ever.
     /// </summary>
     private static IEnumerable<object?> Leg(Engine.Core.Transform container, Vector3 goal, Vector3 offset)
     {
@@ -159,7 +160,8 @@ public sealed partial class SceneMainGame
         var distance = dir.Length();
         while (distance > k_ArriveDistance)
         {
-            var step = dir * MathF.Max(distance * Clock.DeltaTime, k_MinStepShare);
+            var dt = Clock.DeltaTime;
+            var step = dir * MathF.Max(distance * dt, k_MinStepShare * Const.ReferenceFrames(dt));
             if (step.Length() >= distance)
             {
                 container.Position = goal - offset;

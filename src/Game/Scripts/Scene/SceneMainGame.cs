@@ -112,6 +112,8 @@ public sealed partial class SceneMainGame : SceneModule
             return;
         }
         BuildUnits(world, asset, config, name);
+        // The level's play must not depend on what ran before it: the physics steps start in step with its frames.
+        Engine.Physics2D.Physics.RestartSteps();
 
         m_VirtualCamera = FindFirst<CameraRig>();
         if (m_VirtualCamera == null)

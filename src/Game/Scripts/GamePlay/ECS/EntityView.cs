@@ -110,11 +110,13 @@ public sealed partial class EntityView
         m_EntityAnim = new EntityAnim(containerObj);
     }
 
-    /// <summary>Hands the template instance and the aim arrow back to their pools and destroys the container.</summary>
+    /// <summary>Hands the selection marker, the aim arrow and the template instance back to their pools and destroys the container.</summary>
     public void DestroyObj()
     {
-        // The arrow goes back first: releasing the last instance of a template destroys it at once, and an
-        // arrow still attached under it would die with it instead of returning to its pool.
+        // The marker and the arrow go back first: releasing the last instance of a template destroys it at
+        // once, and a marker or an arrow still attached under it would die with it, leaving its pool one
+        // instance short for good (a unit loses its view with control at every unload, restart and fusion).
+        SetSelected(false);
         m_EntityAimView?.Dispose();
         if (m_ModelTrans != null && !m_ModelTrans.IsDestroyed)
         {

@@ -24,6 +24,9 @@ public class Game3D
         view.CreateObj(uid, unitType, path, pos);
     }
 
+    /// <summary>The number of uids mapped to a view.</summary>
+    public int Count => m_Uid2ViewDic.Count;
+
     /// <summary>The view of the uid, or null when it has none.</summary>
     public EntityView? GetView(int uid) => m_Uid2ViewDic.GetValueOrDefault(uid);
 

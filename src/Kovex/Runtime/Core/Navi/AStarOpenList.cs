@@ -1,24 +1,31 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
 namespace Kovex.Runtime.Core.Navi;
 
 /// <summary>
 /// The open cells of a search in slots that keep the order a hash set of them would be walked in: a cell
 /// takes the slot vacated most recently, otherwise a new slot after all others, and clearing starts again
-/// from the first. A tree over the slots holds each range's least total and least estimate, so the pick
-/// (walk the slots in order; a later cell replaces the candidate when its total is no greater and its
-/// estimate strictly smaller) descends only into ranges where some cell could replace the candidate.
+/// from the first. The pick walks the slots in order; a later cell replaces the candidate when its total is
+/// no greater and its estimate strictly smaller. Each step of that walk is a vector scan of flat key arrays
+/// for the next slot that beats the candidate, so adding, updating and removing a cell are single writes.
 /// Nothing allocates once the slots have grown to the largest open set seen.
 /// </summary>
 internal sealed class AStarOpenList
 {
-    private const int k_InitialLeaves = 64;
+    // A multiple of the widest vector, which the arrays keep as they grow, so a scan never reads past them.
+    private const int k_InitialCapacity = 64;
 
-    // The keys of an empty slot; a range with no cell at all is marked by its cells flag, 0.
+    // The keys of an empty slot: its estimate beats no candidate, whatever the totals.
     private const int k_Empty = int.MaxValue;
 
-    private int m_Leaves = k_InitialLeaves;
-    private Range[] m_Tree = NewTree(k_InitialLeaves);
-    private int[] m_CellOf = new int[k_InitialLeaves];
-    private int[] m_Free = new int[k_InitialLeaves];
+    private int[] m_F = NewKeys(k_InitialCapacity);
+    private int[] m_H = NewKeys(k_InitialCapacity);
+    private byte[] m_Occupied = new byte[k_InitialCapacity];
+    private int[] m_CellOf = new int[k_InitialCapacity];
+    private int[] m_Free = new int[k_InitialCapacity];
     private int m_FreeCount;
     private int m_End;
     private int m_Count;
@@ -26,19 +33,8 @@ internal sealed class AStarOpenList
     // The walk of the last pick, as the slots it stepped to (rising), kept valid for its first m_ChainLength
     // steps: a change at a slot can only alter the walk from the step before that slot on, so the next
     // pick resumes there instead of walking again from the first slot.
-    private int[] m_Chain = new int[k_InitialLeaves];
+    private int[] m_Chain = new int[k_InitialCapacity];
     private int m_ChainLength;
-
-    // What a tree node knows of its range of slots: the least total, the least estimate among the cells
-    // with that total, and the least estimate of all. Together they rule a range out exactly whenever the
-    // candidate's total is the range's least, which is where the walk spends its time.
-    private struct Range
-    {
-        public int minF;
-        public int hAtMinF;
-        public int minH;
-        public int cells;
-    }
 
     /// <summary>The number of open cells.</summary>
     public int Count => m_Count;
@@ -51,9 +47,9 @@ internal sealed class AStarOpenList
     {
         if (m_End > 0)
         {
-            var empty = new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty, cells = 0 };
-            Array.Fill(m_Tree, empty, 1, m_Leaves - 1);
-            Array.Fill(m_Tree, empty, m_Leaves, m_End);
+            Array.Fill(m_F, k_Empty, 0, m_End);
+            Array.Fill(m_H, k_Empty, 0, m_End);
+            Array.Clear(m_Occupied, 0, m_End);
         }
         m_End = 0;
         m_FreeCount = 0;
@@ -71,15 +67,17 @@ internal sealed class AStarOpenList
         }
         else
         {
-            if (m_End == m_Leaves)
+            if (m_End == m_F.Length)
             {
                 Grow();
             }
             slot = m_End++;
         }
         m_CellOf[slot] = cell;
+        m_Occupied[slot] = 1;
         m_Count++;
-        SetKeys(slot, fCost, hCost, 1);
+        m_F[slot] = fCost;
+        m_H[slot] = hCost;
         KeepWalkBefore(slot, fCost, hCost, true);
         return slot;
     }
@@ -87,7 +85,8 @@ internal sealed class AStarOpenList
     /// <summary>Gives the slot's cell new keys.</summary>
     public void Update(int slot, int fCost, int hCost)
     {
-        SetKeys(slot, fCost, hCost, 1);
+        m_F[slot] = fCost;
+        m_H[slot] = hCost;
         KeepWalkBefore(slot, fCost, hCost, true);
     }
 
@@ -96,7 +95,9 @@ internal sealed class AStarOpenList
     {
         m_Free[m_FreeCount++] = slot;
         m_Count--;
-        SetKeys(slot, k_Empty, k_Empty, 0);
+        m_F[slot] = k_Empty;
+        m_H[slot] = k_Empty;
+        m_Occupied[slot] = 0;
         // An empty slot beats nothing, so only a walk that stepped on it changes.
         KeepWalkBefore(slot, k_Empty, k_Empty, false);
     }
@@ -105,28 +106,47 @@ internal sealed class AStarOpenList
     // step itself, or its new keys beat that last step (and so would have been stepped to first).
     private void KeepWalkBefore(int slot, int f, int h, bool occupied)
     {
-        if (m_ChainLength == 0)
+        var length = m_ChainLength;
+        if (length == 0)
         {
             return;
         }
-        // The number of steps at slots below slot.
-        int lo = 0, hi = m_ChainLength;
-        while (lo < hi)
+        var chain = m_Chain;
+        var last = chain[length - 1];
+        int lo;
+        if (last < slot)
         {
-            var mid = (lo + hi) >> 1;
-            if (m_Chain[mid] < slot)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid;
-            }
+            // Most changes come after the whole walk: new slots at the end, or the picked slot taken again.
+            lo = length;
         }
-        if (lo < m_ChainLength && m_Chain[lo] == slot)
+        else if (last == slot)
         {
-            m_ChainLength = lo;
+            // The pick itself, removed.
+            m_ChainLength = length - 1;
             return;
+        }
+        else
+        {
+            // The number of steps at slots below slot.
+            lo = 0;
+            var hi = length;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >> 1;
+                if (chain[mid] < slot)
+                {
+                    lo = mid + 1;
+                }
+                else
+                {
+                    hi = mid;
+                }
+            }
+            if (chain[lo] == slot)
+            {
+                m_ChainLength = lo;
+                return;
+            }
         }
         if (lo == 0)
         {
@@ -137,8 +157,8 @@ internal sealed class AStarOpenList
             }
             return;
         }
-        ref var before = ref m_Tree[m_Leaves + m_Chain[lo - 1]];
-        if (occupied && f <= before.minF && h < before.minH)
+        var before = chain[lo - 1];
+        if (occupied && f <= m_F[before] && h < m_H[before])
         {
             m_ChainLength = lo;
         }
@@ -151,13 +171,12 @@ internal sealed class AStarOpenList
         // is the next one, until none after it does.
         if (m_ChainLength == 0)
         {
-            m_Chain[m_ChainLength++] = FirstOccupied();
+            m_Chain[m_ChainLength++] = m_Occupied.AsSpan(0, m_End).IndexOf((byte)1);
         }
         var candidate = m_Chain[m_ChainLength - 1];
         while (true)
         {
-            ref var leaf = ref m_Tree[m_Leaves + candidate];
-            var next = FirstAfter(candidate, leaf.minF, leaf.minH);
+            var next = FirstAfter(candidate, m_F[candidate], m_H[candidate]);
             if (next < 0)
             {
                 return candidate;
@@ -167,101 +186,82 @@ internal sealed class AStarOpenList
         }
     }
 
-    // The first slot after slot whose total is at most f and whose estimate is below h; -1 when there is
-    // none. The search climbs from the slot's own leaf, so a beater close behind is found in a few steps:
-    // on open ground the candidate is replaced by one neighbour after another.
+    // The first slot after slot whose total is at most f and whose estimate is below h; -1 when there is none.
     private int FirstAfter(int slot, int f, int h)
     {
-        for (var i = m_Leaves + slot; i > 1; i >>= 1)
+        ref var fs = ref MemoryMarshal.GetArrayDataReference(m_F);
+        ref var hs = ref MemoryMarshal.GetArrayDataReference(m_H);
+        var end = m_End;
+        var i = slot + 1;
+        // Up to the next vector boundary one by one, then whole vectors: the arrays are padded with empty
+        // slots to their length, a multiple of the width, so the last vector may run past the end safely.
+        var width = Vector256.IsHardwareAccelerated ? Vector256<int>.Count : Vector128<int>.Count;
+        var aligned = Math.Min(end, (i + width - 1) & ~(width - 1));
+        for (; i < aligned; i++)
         {
-            if ((i & 1) == 0)
+            if (Unsafe.Add(ref fs, i) <= f && Unsafe.Add(ref hs, i) < h)
             {
-                var found = Descend(i + 1, f, h);
-                if (found >= 0)
-                {
-                    return found;
-                }
+                return i;
+            }
+        }
+        return i >= end ? -1
+            : Vector256.IsHardwareAccelerated ? FirstAfter256(ref fs, ref hs, i, end, f, h)
+            : FirstAfter128(ref fs, ref hs, i, end, f, h);
+    }
+
+    private static int FirstAfter256(ref int fs, ref int hs, int i, int end, int f, int h)
+    {
+        var fv = Vector256.Create(f);
+        var hv = Vector256.Create(h);
+        for (; i < end; i += Vector256<int>.Count)
+        {
+            var beats = Vector256.LessThanOrEqual(Vector256.LoadUnsafe(ref fs, (nuint)i), fv)
+                & Vector256.LessThan(Vector256.LoadUnsafe(ref hs, (nuint)i), hv);
+            var bits = beats.ExtractMostSignificantBits();
+            if (bits != 0)
+            {
+                return i + BitOperations.TrailingZeroCount(bits);
             }
         }
         return -1;
     }
 
-    // The first slot under the tree node whose total is at most f and whose estimate is below h; -1 when
-    // there is none.
-    private int Descend(int node, int f, int h)
+    private static int FirstAfter128(ref int fs, ref int hs, int i, int end, int f, int h)
     {
-        ref var range = ref m_Tree[node];
-        if (range.cells == 0 || range.minF > f || range.minH >= h || (range.minF == f && range.hAtMinF >= h))
+        var fv = Vector128.Create(f);
+        var hv = Vector128.Create(h);
+        for (; i < end; i += Vector128<int>.Count)
         {
-            return -1;
-        }
-        if (node >= m_Leaves)
-        {
-            return node - m_Leaves;
-        }
-        var found = Descend(node << 1, f, h);
-        return found >= 0 ? found : Descend((node << 1) | 1, f, h);
-    }
-
-    private int FirstOccupied()
-    {
-        var node = 1;
-        while (node < m_Leaves)
-        {
-            node <<= 1;
-            if (m_Tree[node].cells == 0)
+            var beats = Vector128.LessThanOrEqual(Vector128.LoadUnsafe(ref fs, (nuint)i), fv)
+                & Vector128.LessThan(Vector128.LoadUnsafe(ref hs, (nuint)i), hv);
+            var bits = beats.ExtractMostSignificantBits();
+            if (bits != 0)
             {
-                node |= 1;
+                return i + BitOperations.TrailingZeroCount(bits);
             }
         }
-        return node - m_Leaves;
+        return -1;
     }
-
-    private void SetKeys(int slot, int f, int h, int cells)
-    {
-        var i = m_Leaves + slot;
-        m_Tree[i] = new Range { minF = f, hAtMinF = h, minH = h, cells = cells };
-        for (i >>= 1; i > 0; i >>= 1)
-        {
-            var merged = Merge(m_Tree[i << 1], m_Tree[(i << 1) | 1]);
-            ref var range = ref m_Tree[i];
-            if (merged.minF == range.minF && merged.hAtMinF == range.hAtMinF && merged.minH == range.minH && merged.cells == range.cells)
-            {
-                // Nothing above can change either.
-                return;
-            }
-            range = merged;
-        }
-    }
-
-    private static Range Merge(in Range a, in Range b) => new()
-    {
-        minF = Math.Min(a.minF, b.minF),
-        hAtMinF = a.minF < b.minF ? a.hAtMinF : b.minF < a.minF ? b.hAtMinF : Math.Min(a.hAtMinF, b.hAtMinF),
-        minH = Math.Min(a.minH, b.minH),
-        cells = a.cells | b.cells,
-    };
 
     private void Grow()
     {
-        var leaves = m_Leaves * 2;
-        var tree = NewTree(leaves);
-        Array.Copy(m_Tree, m_Leaves, tree, leaves, m_Leaves);
-        for (var i = leaves - 1; i > 0; i--)
-        {
-            tree[i] = Merge(tree[i << 1], tree[(i << 1) | 1]);
-        }
-        Array.Resize(ref m_CellOf, leaves);
-        Array.Resize(ref m_Chain, leaves);
-        Array.Resize(ref m_Free, leaves);
-        m_Tree = tree;
-        m_Leaves = leaves;
+        var capacity = m_F.Length * 2;
+        var f = NewKeys(capacity);
+        var h = NewKeys(capacity);
+        Array.Copy(m_F, f, m_F.Length);
+        Array.Copy(m_H, h, m_H.Length);
+        m_F = f;
+        m_H = h;
+        Array.Resize(ref m_Occupied, capacity);
+        Array.Resize(ref m_CellOf, capacity);
+        Array.Resize(ref m_Chain, capacity);
+        Array.Resize(ref m_Free, capacity);
     }
 
-    private static Range[] NewTree(int leaves)
+    private static int[] NewKeys(int capacity)
     {
-        var tree = new Range[leaves * 2];
-        Array.Fill(tree, new Range { minF = k_Empty, hAtMinF = k_Empty, minH = k_Empty, cells = 0 });
-        return tree;
+        var keys = new int[capacity];
+        Array.Fill(keys, k_Empty);
+        return keys;
     }
 }

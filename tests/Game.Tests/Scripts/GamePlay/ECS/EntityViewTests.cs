@@ -50,27 +50,31 @@ public sealed class EntityViewTests
     }
 
     [Fact]
-    public void Destroying_a_view_returns_its_arrow_and_instance_and_the_last_instance_drops_the_pool()
+    public void Destroying_a_view_returns_its_marker_arrow_and_instance_and_the_last_instance_drops_the_pool()
     {
         using var run = HeadlessRunner.Start();
         var view = Build(3, UnitType.Fusion);
         var other = Build(4, UnitType.Fusion);
         view.SetAimEnabled(true);
+        view.SetSelected(true);
         run.Step(2);
         var arrow = view.entityAimView!.AimTrans!.SceneObject;
+        var marker = view.SelectedArrowObj!;
         var instance = view.ModelTrans!.SceneObject;
         var container = view.GetContainer()!;
 
         view.DestroyObj();
         run.Step();
         Assert.True(container.IsDestroyed);
-        foreach (var pooled in new[] { instance, arrow })
+        foreach (var pooled in new[] { instance, arrow, marker })
         {
             Assert.False(pooled.IsDestroyed);
             Assert.False(pooled.ActiveSelf);
             Assert.Equal("Pool", pooled.Transform.Parent!.SceneObject.Name);
         }
         Assert.Empty(instance.GetComponents<EntityScript>());
+        Assert.Null(view.SelectedArrowObj);
+        Assert.Equal(0, ResourcesLoader.InUseCount("Gameplay/Selected"));
 
         // The view serves a unit of another kind; the free instance serves the next unit of its own.
         view.CreateObj(5, UnitType.Separation1, UnitKinds.PathOf(UnitType.Separation1), Vector3.One);
@@ -87,7 +91,7 @@ public sealed class EntityViewTests
         Assert.True(last.IsDestroyed);
         Assert.True(instance.IsDestroyed);
         Assert.DoesNotContain(UnitKinds.PathOf(UnitType.Fusion), ResourcesLoader.ObjPool);
-        Assert.False(arrow.IsDestroyed);
+        Assert.False(arrow.IsDestroyed || marker.IsDestroyed);
     }
 
     [Theory]

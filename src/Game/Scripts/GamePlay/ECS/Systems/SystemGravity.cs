@@ -4,10 +4,11 @@ using Kovex.Runtime.Core.ECS;
 namespace Game.Scripts.GamePlay.ECS.Systems;
 
 /// <summary>
-/// Makes units without ground under their feet fall: a fixed pull added to their vertical velocity once
-/// per world update, and the falling state while it lasts. Flying, attracted, bouncing, inertial and fusing
-/// units feel no gravity. A falling unit held up on a corner by its body's rim alone (less than its foot)
-/// slides off it, away from the corner, so it falls on instead of hanging there for ever, deaf to the walk keys.
+/// Makes units without ground under their feet fall: a fixed pull per second of game time added to their
+/// vertical velocity (the same at any frame rate), and the falling state while it lasts. Flying, attracted,
+/// bouncing, inertial and fusing units feel no gravity. A falling unit held up on a corner by its body's rim
+/// alone (less than its foot) slides off it, away from the corner, so it falls on instead of hanging there
+/// for ever, deaf to the walk keys.
 /// </summary>
 /// <remarks>
 /// Order: after <see cref="SystemActionMove"/> set this update's velocity, to which it adds the pull, and before
@@ -34,7 +35,7 @@ public sealed class SystemGravity : GameGroupSystem
                 {
                     e.AddComponentVelocity();
                     var v = e.GetVelocity();
-                    v.Y += Const.Gravity;
+                    v.Y += Const.Gravity * Const.ReferenceFrames(deltaTime);
                     e.SetVelocity(v);
                     e.AddComponentStateFalling();
                     SlideOffCorner(e, view);

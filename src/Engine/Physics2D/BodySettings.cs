@@ -4,11 +4,16 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics2D;
 
-// Body settings: type, rotation lock, sweep mode, simulation switch, mass and frozen position axes.
-internal sealed partial class PhysicsWorld
+/// <summary>
+/// Carries the settings of one physics world's live bodies into the library: type, rotation lock, sweep
+/// mode, simulation switch, mass and frozen position axes. A mass change waits for the world's next sync.
+/// </summary>
+internal sealed class BodySettings(PhysicsWorld owner, World world)
 {
+    private readonly List<RigidBody2D> m_MassDirty = [];
+
     /// <summary>Applies a live body's type, rotation lock, sweep mode, simulation switch and axis locks.</summary>
-    internal void ApplySettings(RigidBody2D rb)
+    internal void Apply(RigidBody2D rb)
     {
         var body = rb.m_Body!;
         var type = BodyTypeOf(rb.BodyType);
@@ -48,8 +53,38 @@ internal sealed partial class PhysicsWorld
         _ => BodyType.Dynamic,
     };
 
+    internal void MarkMassDirty(RigidBody2D rb)
+    {
+        if (rb.b_MassDirty || rb.m_World != owner)
+        {
+            return;
+        }
+        rb.b_MassDirty = true;
+        m_MassDirty.Add(rb);
+    }
+
+    /// <summary>Gives the bodies whose mass or colliders changed their mass again.</summary>
+    internal void ApplyMasses()
+    {
+        if (m_MassDirty.Count > 0)
+        {
+            foreach (var rb in m_MassDirty)
+            {
+                if (rb.b_MassDirty && rb.m_World == owner)
+                {
+                    rb.b_MassDirty = false;
+                    ApplyMass(rb);
+                }
+            }
+            m_MassDirty.Clear();
+        }
+    }
+
+    /// <summary>Forgets the pending mass changes (the world is being emptied).</summary>
+    internal void Clear() => m_MassDirty.Clear();
+
     /// <summary>Wakes the bodies touching this one, so they notice it moved or went away.</summary>
-    private static void WakeTouching(Body body)
+    internal static void WakeTouching(Body body)
     {
         for (var e = body.ContactList; e != null; e = e.Next)
         {
@@ -78,16 +113,16 @@ internal sealed partial class PhysicsWorld
         }
     }
 
-    private void RemoveLock(RigidBody2D rb)
+    internal void RemoveLock(RigidBody2D rb)
     {
         if (rb.m_Lock != null)
         {
-            m_World.Remove(rb.m_Lock);
+            world.Remove(rb.m_Lock);
             rb.m_Lock = null;
         }
         if (rb.m_LockAnchor != null)
         {
-            m_World.Remove(rb.m_LockAnchor);
+            world.Remove(rb.m_LockAnchor);
             rb.m_LockAnchor = null;
         }
     }
@@ -106,17 +141,17 @@ internal sealed partial class PhysicsWorld
         }
         var body = rb.m_Body!;
         var at = body.Position;
-        var anchor = m_World.CreateBody(at, 0, BodyType.Static);
+        var anchor = world.CreateBody(at, 0, BodyType.Static);
         Joint joint = freeze == RigidBodyConstraints2D.FreezePosition
             ? new RevoluteJoint(anchor, body, at, true)
             : new WheelJoint(anchor, body, at, freeze == RigidBodyConstraints2D.FreezePositionX ? new AVector2(0, 1) : new AVector2(1, 0), true) { Frequency = 0 };
-        m_World.Add(joint);
+        world.Add(joint);
         rb.m_LockAnchor = anchor;
         rb.m_Lock = joint;
         rb.m_LockPosition = PhysicsConvert.ToNumerics(at);
     }
 
-    private static void HoldLockedAxes(RigidBody2D rb)
+    internal static void HoldLockedAxes(RigidBody2D rb)
     {
         var body = rb.m_Body!;
         if (!body.Enabled)

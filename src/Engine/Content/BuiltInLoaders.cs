@@ -4,45 +4,19 @@ using Engine.Core;
 
 namespace Engine.Content;
 
-// The loaders by file extension, and the built-in ones: templates, data assets, scenes and text.
-public static partial class Assets
+/// <summary>The engine's own readers: object templates and data assets (.json), text, and scene files.</summary>
+internal static class BuiltInLoaders
 {
-    /// <summary>Loads one file for one kind of asset; answers null and sets error when it cannot.</summary>
-    public delegate object? Loader(string resourcePath, string filePath, Type requested, out string? error);
-
-    internal sealed record LoaderEntry(string Extension, Type Produces, Loader Load);
-
-    private static readonly List<LoaderEntry> k_Loaders = [];
-
-    static Assets()
-    {
-        RegisterLoader(".json", typeof(SceneObject), LoadJson);
-        RegisterLoader(".json", typeof(Asset), LoadJson);
-        RegisterLoader(".txt", typeof(TextAsset), LoadText);
-        RegisterLoader(".bytes", typeof(TextAsset), LoadText);
-        RegisterLoader(".json", typeof(TextAsset), LoadText);
-    }
-
-    /// <summary>Adds a loader for files with the extension (".png") producing assets of the given kind.</summary>
-    public static void RegisterLoader(string extension, Type produces, Loader loader)
-    {
-        lock (k_Loaders)
-        {
-            // Later registrations for a more specific kind are tried first.
-            k_Loaders.Insert(0, new LoaderEntry(extension.ToLowerInvariant(), produces, loader));
-        }
-    }
-
     /// <summary>Reads a scene file under "Scenes/": its root objects as templates, or null (error logged).</summary>
     internal static List<SceneObject>? ReadSceneFile(string sceneName, out string? error)
     {
         var path = "Scenes/" + sceneName;
         error = null;
-        if (!CheckPath(path, out error))
+        if (!AssetRoots.CheckPath(path, out error))
         {
             return null;
         }
-        var file = FindFile(path + ".json");
+        var file = AssetRoots.FindFile(path + ".json");
         if (file == null)
         {
             error = $"scene \"{sceneName}\" does not exist ({path}.json)";
@@ -70,13 +44,10 @@ public static partial class Assets
         }
     }
 
-    private static string LastSegment(string path)
-    {
-        var i = path.LastIndexOf('/');
-        return i < 0 ? path : path[(i + 1)..];
-    }
+    /// <summary>The one error for a file whose reading threw: what a reader's own checks missed.</summary>
+    internal static string Unexpected(string path, Exception e) => $"{path}: could not be read ({e.GetType().Name}: {e.Message})";
 
-    private static object? LoadText(string path, string file, Type requested, out string? error)
+    internal static object? LoadText(string path, string file, Type requested, out string? error)
     {
         var bytes = AssetFile.Read(file, out error);
         if (bytes == null)
@@ -84,10 +55,10 @@ public static partial class Assets
             error = $"{path}: {error}";
             return null;
         }
-        return new TextAsset { Bytes = bytes, Text = Encoding.UTF8.GetString(bytes), Name = LastSegment(path) };
+        return new TextAsset { Bytes = bytes, Text = Encoding.UTF8.GetString(bytes), Name = AssetRoots.LastSegment(path) };
     }
 
-    private static object? LoadJson(string path, string file, Type requested, out string? error)
+    internal static object? LoadJson(string path, string file, Type requested, out string? error)
     {
         using var doc = AssetJson.ParseFile(file, out error);
         if (doc == null)

@@ -7,9 +7,12 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Engine.Physics2D;
 
-// Ray casts and overlap queries. They keep their working state in fields (the physics library calls back
-// into cached delegates), so they allocate nothing once the caller's lists have grown.
-internal sealed partial class PhysicsWorld
+/// <summary>
+/// The ray casts and overlap queries of one physics world; each applies the world's pending changes first.
+/// They keep their working state in fields (the physics library calls back into cached delegates), so they
+/// allocate nothing once the caller's lists have grown.
+/// </summary>
+internal sealed class PhysicsQueries(TransformSync sync, World world)
 {
     /// <summary>Rays longer than this are cut here; hits beyond are not reported.</summary>
     internal const float MaxRayDistance = 100_000f;
@@ -35,11 +38,17 @@ internal sealed partial class PhysicsWorld
     private Vector2 m_QueryCenter;
     private float m_QueryRadius;
 
+    /// <summary>Whether queries report triggers.</summary>
+    internal bool HitTriggers { get; set; } = true;
+
+    /// <summary>Whether a ray reports the colliders that hold its origin.</summary>
+    internal bool StartInColliders { get; set; } = true;
+
     /// <summary>Every collider along the ray, nearest first; colliders holding the origin come first, at distance 0.</summary>
     internal int RayCastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, List<RayCastHit2D> results)
     {
         results.Clear();
-        Sync();
+        sync.ApplyPending();
         if (!PrepareRay(origin, direction, distance, layerMask))
         {
             return 0;
@@ -47,7 +56,7 @@ internal sealed partial class PhysicsWorld
         m_RayHits = results;
         b_StopAtFirst = false;
         CastRay();
-        SortByDistance(results);
+        RayCastHit2D.SortByDistance(results);
         m_RayHits = null;
         return results.Count;
     }
@@ -56,7 +65,7 @@ internal sealed partial class PhysicsWorld
     internal bool RayCast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RayCastHit2D hit)
     {
         hit = default;
-        Sync();
+        sync.ApplyPending();
         if (!PrepareRay(origin, direction, distance, layerMask))
         {
             return false;
@@ -72,7 +81,7 @@ internal sealed partial class PhysicsWorld
     internal int OverlapBox(Vector2 center, Vector2 size, float angleDegrees, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        Sync();
+        sync.ApplyPending();
         if (!PhysicsConvert.IsFinite(center) || !PhysicsConvert.IsFinite(size) || !float.IsFinite(angleDegrees))
         {
             return 0;
@@ -89,7 +98,7 @@ internal sealed partial class PhysicsWorld
     internal int OverlapCircle(Vector2 center, float radius, int layerMask, List<Collider2D> results)
     {
         results.Clear();
-        Sync();
+        sync.ApplyPending();
         if (!PhysicsConvert.IsFinite(center) || !float.IsFinite(radius))
         {
             return 0;
@@ -121,7 +130,7 @@ internal sealed partial class PhysicsWorld
         m_QueryMask = layerMask;
         m_OverlapResults = results;
         var aabb = new AABB(PhysicsConvert.ToAether(min), PhysicsConvert.ToAether(max));
-        m_World.QueryAABB(m_OverlapCallback ??= ReportOverlap, ref aabb);
+        world.QueryAABB(m_OverlapCallback ??= ReportOverlap, ref aabb);
         m_OverlapResults = null;
     }
 
@@ -129,13 +138,13 @@ internal sealed partial class PhysicsWorld
     {
         var p = PhysicsConvert.ToAether(point);
         var aabb = new AABB(p, p);
-        m_World.QueryAABB(m_InsideCallback ??= ReportInside, ref aabb);
+        world.QueryAABB(m_InsideCallback ??= ReportInside, ref aabb);
     }
 
     private bool Accepts(Fixture fixture, out Collider2D collider)
     {
         collider = (fixture.Tag as Collider2D)!;
-        if (collider == null || (fixture.IsSensor && !QueriesHitTriggers))
+        if (collider == null || (fixture.IsSensor && !HitTriggers))
         {
             return false;
         }
@@ -168,7 +177,7 @@ internal sealed partial class PhysicsWorld
     {
         if (m_RayDirection == Vector2.Zero || m_RayLength == 0)
         {
-            if (QueriesStartInColliders)
+            if (StartInColliders)
             {
                 QueryPoint(m_RayOrigin);
             }
@@ -180,7 +189,7 @@ internal sealed partial class PhysicsWorld
             Point2 = PhysicsConvert.ToAether(m_RayOrigin + m_RayDirection * m_RayLength),
             MaxFraction = 1,
         };
-        m_BroadPhase ??= (IBroadPhase<FixtureProxy>)m_World.ContactManager.BroadPhase;
+        m_BroadPhase ??= (IBroadPhase<FixtureProxy>)world.ContactManager.BroadPhase;
         m_BroadPhase.RayCast(m_RayCallback ??= ReportRay, ref input);
     }
 
@@ -195,7 +204,7 @@ internal sealed partial class PhysicsWorld
         }
         RayCastHit2D hit;
         var origin = input.Point1;
-        if (QueriesStartInColliders && fixture.TestPoint(ref origin))
+        if (StartInColliders && fixture.TestPoint(ref origin))
         {
             hit = new RayCastHit2D(c, c.m_AttachedBody, m_RayOrigin, -m_RayDirection, 0);
         }
@@ -252,7 +261,7 @@ internal sealed partial class PhysicsWorld
         bool overlaps;
         if (fixture.Shape is CircleShape circle)
         {
-            var center = ToWorld(circle.Position, xf);
+            var center = PhysicsConvert.ToWorld(circle.Position, xf);
             overlaps = b_QueryIsCircle
                 ? ShapeOverlap.Circles(m_QueryCenter, m_QueryRadius, center, circle.Radius)
                 : ShapeOverlap.PolygonCircle(m_QueryPolygon, center, circle.Radius);
@@ -263,7 +272,7 @@ internal sealed partial class PhysicsWorld
             Span<Vector2> poly = stackalloc Vector2[vertices.Count];
             for (var i = 0; i < poly.Length; i++)
             {
-                poly[i] = ToWorld(vertices[i], xf);
+                poly[i] = PhysicsConvert.ToWorld(vertices[i], xf);
             }
             overlaps = b_QueryIsCircle
                 ? ShapeOverlap.PolygonCircle(poly, m_QueryCenter, m_QueryRadius)
@@ -274,24 +283,5 @@ internal sealed partial class PhysicsWorld
             m_OverlapResults!.Add(c);
         }
         return true;
-    }
-
-    private static Vector2 ToWorld(AVector2 local, in ATransform xf) =>
-        new(xf.q.R * local.X - xf.q.i * local.Y + xf.p.X, xf.q.i * local.X + xf.q.R * local.Y + xf.p.Y);
-
-    /// <summary>Stable insertion sort by distance (hits arrive in tree order, few per ray).</summary>
-    private static void SortByDistance(List<RayCastHit2D> hits)
-    {
-        for (var i = 1; i < hits.Count; i++)
-        {
-            var x = hits[i];
-            var j = i - 1;
-            while (j >= 0 && hits[j].Distance > x.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-            hits[j + 1] = x;
-        }
     }
 }

@@ -1,19 +1,53 @@
 namespace Engine.Core;
 
-// Whether an object runs, the hooks that follow from a change, and destruction at once.
-public sealed partial class SceneObject
+/// <summary>
+/// Whether one object runs (its own active flag, live, destroyed), the enable and disable hooks that follow
+/// when that changes, and destroying the object and its subtree at once.
+/// </summary>
+internal sealed class SceneObjectLiveness
 {
-    /// <summary>Recomputes whether this object and its subtree run, dispatching hooks on changes.</summary>
-    internal void UpdateLiveness()
+    private readonly SceneObject m_Owner;
+    private bool m_ActiveSelf = true;
+    private bool m_Live;
+
+    internal SceneObjectLiveness(SceneObject owner) => m_Owner = owner;
+
+    /// <summary>The object's own active flag, whatever its ancestors'.</summary>
+    internal bool ActiveSelf => m_ActiveSelf;
+
+    /// <summary>Active in a loaded scene and not destroyed: its behaviours run.</summary>
+    internal bool Live => m_Live;
+
+    /// <summary>True once the object has been destroyed.</summary>
+    internal bool IsDestroyed { get; private set; }
+
+    /// <summary>Sets the own active flag and runs the hooks that follow; ignored once destroyed.</summary>
+    internal void SetActive(bool value)
     {
-        var live = !IsDestroyed && m_ActiveSelf && m_Scene != null && m_Scene.IsLoaded
-            && (Transform.m_Parent == null || Transform.m_Parent.SceneObject.m_Live);
+        if (m_ActiveSelf == value || IsDestroyed)
+        {
+            return;
+        }
+        m_ActiveSelf = value;
+        Update();
+    }
+
+    /// <summary>Sets the own active flag without hooks (template reader and cloner).</summary>
+    internal void SetActiveSilently(bool value) => m_ActiveSelf = value;
+
+    /// <summary>Recomputes whether the object and its subtree run, dispatching hooks on changes.</summary>
+    internal void Update()
+    {
+        var o = m_Owner;
+        var transform = o.Transform;
+        var live = !IsDestroyed && m_ActiveSelf && o.m_Scene != null && o.m_Scene.IsLoaded
+            && (transform.m_Parent == null || transform.m_Parent.SceneObject.IsLive);
         if (live != m_Live)
         {
             m_Live = live;
             // Hooks may add or remove components and children, so each walk goes over a snapshot; the
             // snapshots are rented, since pooled objects switch on and off all the time.
-            var components = Snapshot(m_Components, out var count);
+            var components = Snapshot(o.ComponentList, out var count);
             try
             {
                 for (var i = 0; i < count; i++)
@@ -57,17 +91,17 @@ public sealed partial class SceneObject
                 Release(components, count);
             }
         }
-        if (Transform.m_Children.Count == 0)
+        if (transform.m_Children.Count == 0)
         {
             return;
         }
-        var children = Snapshot(Transform.m_Children, out var childCount);
+        var children = Snapshot(transform.m_Children, out var childCount);
         try
         {
             for (var i = 0; i < childCount; i++)
             {
                 var child = children[i];
-                if (child.m_Parent == Transform)
+                if (child.m_Parent == transform)
                 {
                     child.SceneObject.UpdateLiveness();
                 }
@@ -100,13 +134,15 @@ public sealed partial class SceneObject
         {
             return;
         }
-        foreach (var child in Transform.m_Children.ToArray())
+        var o = m_Owner;
+        var transform = o.Transform;
+        foreach (var child in transform.m_Children.ToArray())
         {
             child.SceneObject.DestroyNow();
         }
         var wasLive = m_Live;
         m_Live = false;
-        foreach (var c in m_Components.ToArray())
+        foreach (var c in o.ComponentList.ToArray())
         {
             if (c.IsDestroyed)
             {
@@ -120,15 +156,15 @@ public sealed partial class SceneObject
             c.IsDestroyed = true;
         }
         IsDestroyed = true;
-        if (Transform.m_Parent != null)
+        if (transform.m_Parent != null)
         {
-            Transform.m_Parent.m_Children.Remove(Transform);
-            Transform.m_Parent = null;
+            transform.m_Parent.m_Children.Remove(transform);
+            transform.m_Parent = null;
         }
         else
         {
-            m_Scene?.RemoveRoot(this);
+            o.m_Scene?.RemoveRoot(o);
         }
-        m_Scene = null;
+        o.m_Scene = null;
     }
 }

@@ -1,20 +1,26 @@
+using Engine.Platform;
+
 namespace Engine.Content;
 
-// Where resource paths lead: the assets root first, then the folders mounted beside it, in the order mounted.
-public static partial class Assets
+/// <summary>
+/// Where resource paths lead: the assets root first, then the folders mounted beside it, in the order
+/// mounted; which paths may be used at all, and which files may hold a path's asset.
+/// </summary>
+internal static class AssetRoots
 {
+    [KeptAcrossRuns("folders the host and the tests mount before the engine starts")]
     private static readonly List<string> k_Mounted = [];
+
+    [KeptAcrossRuns("the assets root, found once or set by the host before the engine starts")]
     private static string? k_Root;
 
-    /// <summary>The folder resource paths are relative to.</summary>
-    public static string RootPath
+    internal static string RootPath
     {
         get => k_Root ??= FindRoot();
         set => k_Root = Path.GetFullPath(value);
     }
 
-    /// <summary>The folders searched after <see cref="RootPath"/>, in the order they were mounted.</summary>
-    public static IReadOnlyList<string> MountedRoots
+    internal static IReadOnlyList<string> MountedRoots
     {
         get
         {
@@ -25,12 +31,7 @@ public static partial class Assets
         }
     }
 
-    /// <summary>
-    /// Adds a folder holding more assets under the same resource paths, searched after the assets root (tests
-    /// and benchmarks mount their fixtures so, leaving the packaged assets to what the program ships). A path
-    /// found in an earlier root is never looked for in a later one. Mounting a folder twice changes nothing.
-    /// </summary>
-    public static void Mount(string folder)
+    internal static void Mount(string folder)
     {
         var full = FullFolder(folder);
         if (!Directory.Exists(full))
@@ -46,8 +47,7 @@ public static partial class Assets
         }
     }
 
-    /// <summary>Takes a mounted folder away again; false when it was not mounted.</summary>
-    public static bool Unmount(string folder)
+    internal static bool Unmount(string folder)
     {
         lock (k_Mounted)
         {
@@ -104,13 +104,9 @@ public static partial class Assets
     }
 
     /// <summary>The files that may hold the path's asset of the given kind, from the first root that has any.</summary>
-    private static IEnumerable<(LoaderEntry entry, string file)> Candidates(string path, Type type)
+    internal static IEnumerable<(AssetLoaders.LoaderEntry entry, string file)> Candidates(string path, Type type)
     {
-        LoaderEntry[] loaders;
-        lock (k_Loaders)
-        {
-            loaders = [.. k_Loaders];
-        }
+        var loaders = AssetLoaders.Snapshot();
         foreach (var root in Roots())
         {
             var found = false;
@@ -126,7 +122,7 @@ public static partial class Assets
         }
     }
 
-    private static IEnumerable<(LoaderEntry entry, string file)> CandidatesIn(string basePath, Type type, LoaderEntry[] loaders)
+    private static IEnumerable<(AssetLoaders.LoaderEntry entry, string file)> CandidatesIn(string basePath, Type type, AssetLoaders.LoaderEntry[] loaders)
     {
         // Templates and data assets win over text when the caller did not say which kind.
         foreach (var pass in new[] { 0, 1 })
@@ -149,12 +145,12 @@ public static partial class Assets
         // A file named with its extension, read as text when nothing else takes it.
         if ((type == typeof(object) || type == typeof(TextAsset) || type == typeof(Asset)) && File.Exists(basePath) && Path.HasExtension(basePath))
         {
-            yield return (new LoaderEntry("", typeof(TextAsset), LoadText), basePath);
+            yield return (new AssetLoaders.LoaderEntry("", typeof(TextAsset), BuiltInLoaders.LoadText), basePath);
         }
     }
 
     /// <summary>Refuses paths that could leave the assets folder.</summary>
-    private static bool CheckPath(string path, out string? error)
+    internal static bool CheckPath(string path, out string? error)
     {
         error = null;
         if (string.IsNullOrWhiteSpace(path))
@@ -168,5 +164,12 @@ public static partial class Assets
             return false;
         }
         return true;
+    }
+
+    /// <summary>The part of a resource path after its last '/': the name an asset read from it gets.</summary>
+    internal static string LastSegment(string path)
+    {
+        var i = path.LastIndexOf('/');
+        return i < 0 ? path : path[(i + 1)..];
     }
 }

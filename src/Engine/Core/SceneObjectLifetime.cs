@@ -3,11 +3,13 @@ using Engine.Scenes;
 
 namespace Engine.Core;
 
-// Destroying, keeping across loads and instancing objects.
-public sealed partial class SceneObject
+/// <summary>
+/// Where objects come from and go: destroying them at the end of the frame or at once, keeping them
+/// across scene loads, and instancing copies into the world.
+/// </summary>
+internal static class SceneObjectLifetime
 {
-    /// <summary>Destroys the object at the end of the frame.</summary>
-    public static void Destroy(SceneObject? obj)
+    internal static void Destroy(SceneObject? obj)
     {
         if (obj != null && !obj.IsDestroyed)
         {
@@ -15,8 +17,7 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Removes the component at the end of the frame.</summary>
-    public static void Destroy(Component? component)
+    internal static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed)
         {
@@ -30,11 +31,7 @@ public sealed partial class SceneObject
         EngineRuntime.Loop.QueueDestroy(component);
     }
 
-    /// <summary>Destroys the object and its descendants at once.</summary>
-    public static void DestroyImmediate(SceneObject? obj) => obj?.DestroyNow();
-
-    /// <summary>Removes the component at once.</summary>
-    public static void DestroyImmediate(Component? component)
+    internal static void DestroyImmediate(Component? component)
     {
         if (component == null || component.IsDestroyed)
         {
@@ -48,8 +45,7 @@ public sealed partial class SceneObject
         component.SceneObject.RemoveComponentNow(component);
     }
 
-    /// <summary>Keeps a root object (and its subtree) alive across single-mode scene loads.</summary>
-    public static void KeepAcrossLoads(SceneObject obj)
+    internal static void KeepAcrossLoads(SceneObject obj)
     {
         if (obj.IsDestroyed)
         {
@@ -67,11 +63,7 @@ public sealed partial class SceneObject
         root.UpdateLiveness();
     }
 
-    /// <summary>
-    /// A copy of <paramref name="original"/> and its subtree, named with "(Clone)", placed under
-    /// <paramref name="parent"/> (or as a root of the active scene), with the original's local values.
-    /// </summary>
-    public static SceneObject Instantiate(SceneObject original, Transform? parent = null)
+    internal static SceneObject Instantiate(SceneObject original, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed)
@@ -80,12 +72,11 @@ public sealed partial class SceneObject
         }
         var copy = ObjectCloner.CloneHierarchy(original);
         copy.Name = original.Name + "(Clone)";
-        copy.PlaceNew(parent);
+        PlaceNew(copy, parent);
         return copy;
     }
 
-    /// <summary>As <see cref="Instantiate(SceneObject, Transform?)"/>, at a world position and rotation.</summary>
-    public static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    internal static SceneObject Instantiate(SceneObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent)
     {
         var copy = ObjectCloner.CloneHierarchy(original);
         copy.Name = original.Name + "(Clone)";
@@ -96,26 +87,26 @@ public sealed partial class SceneObject
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         copy.Transform.m_Parent = null;
-        copy.PlaceNew(parent);
+        PlaceNew(copy, parent);
         return copy;
     }
 
     /// <summary>Puts a freshly built, scene-less hierarchy into the world and runs its hooks.</summary>
-    internal void PlaceNew(Transform? parent)
+    internal static void PlaceNew(SceneObject o, Transform? parent)
     {
         if (parent != null && !parent.SceneObject.IsDestroyed)
         {
-            Transform.m_Parent = parent;
-            parent.m_Children.Add(Transform);
-            SetSceneRecursive(parent.SceneObject.m_Scene);
+            o.Transform.m_Parent = parent;
+            parent.m_Children.Add(o.Transform);
+            o.SetSceneRecursive(parent.SceneObject.m_Scene);
         }
         else
         {
             var scene = SceneManager.ActiveSceneForNewObjects;
-            scene?.AddRoot(this);
-            SetSceneRecursive(scene);
+            scene?.AddRoot(o);
+            o.SetSceneRecursive(scene);
         }
-        Transform.NotifyChanged();
-        UpdateLiveness();
+        o.Transform.NotifyChanged();
+        o.UpdateLiveness();
     }
 }

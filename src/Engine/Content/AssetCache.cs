@@ -1,20 +1,17 @@
-using Engine.Routines;
+using Engine.Platform;
 
 namespace Engine.Content;
 
-// The cache of loaded assets: one object per path and kind until it is unloaded.
-public static partial class Assets
+/// <summary>The cache of loaded assets: one object per path and kind until it is unloaded.</summary>
+internal static class AssetCache
 {
     private static readonly Dictionary<string, List<object>> k_Cache = [];
 
-    /// <summary>True when an asset of any kind at the path is in the cache.</summary>
-    public static bool IsCached(string path) => k_Cache.ContainsKey(path);
+    internal static bool IsCached(string path) => k_Cache.ContainsKey(path);
 
-    /// <summary>The number of cached assets, all kinds counted.</summary>
-    public static int CachedCount => k_Cache.Sum(kv => kv.Value.Count);
+    internal static int CachedCount => k_Cache.Sum(kv => kv.Value.Count);
 
-    /// <summary>Drops one asset from the cache.</summary>
-    public static void Unload(object asset)
+    internal static void Unload(object asset)
     {
         foreach (var kv in k_Cache.ToList())
         {
@@ -30,11 +27,8 @@ public static partial class Assets
         }
     }
 
-    /// <summary>
-    /// Drops every cached asset that nothing else holds: the cache lets go of them weakly, a full
-    /// collection runs, and those still reachable are taken back.
-    /// </summary>
-    public static AsyncOperation UnloadUnused()
+    /// <summary>Lets go of every cached asset weakly, runs a full collection, and takes back those still reachable.</summary>
+    internal static void DropUnused()
     {
         var weak = k_Cache.SelectMany(kv => kv.Value.Select(v => (kv.Key, new WeakReference(v)))).ToList();
         k_Cache.Clear();
@@ -43,15 +37,12 @@ public static partial class Assets
         {
             if (w.Target is { } alive)
             {
-                AddToCache(key, alive);
+                Add(key, alive);
             }
         }
-        var op = new AsyncOperation();
-        op.Complete();
-        return op;
     }
 
-    private static bool TryCached(string path, Type type, out object? asset)
+    internal static bool TryGet(string path, Type type, out object? asset)
     {
         if (k_Cache.TryGetValue(path, out var cachedList))
         {
@@ -68,7 +59,7 @@ public static partial class Assets
         return false;
     }
 
-    private static void AddToCache(string path, object asset)
+    internal static void Add(string path, object asset)
     {
         if (!k_Cache.TryGetValue(path, out var list))
         {
@@ -83,4 +74,7 @@ public static partial class Assets
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
     }
+
+    [ResetOnStart]
+    internal static void Reset() => k_Cache.Clear();
 }

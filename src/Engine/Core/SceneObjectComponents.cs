@@ -1,28 +1,35 @@
 namespace Engine.Core;
 
-// Adding, finding and removing the components of an object.
-public sealed partial class SceneObject
+/// <summary>
+/// The components of one object, its transform first: adding them (with the hooks a live object runs),
+/// finding them by kind on the object, below it or above it, and removing one at once.
+/// </summary>
+internal sealed class SceneObjectComponents
 {
-    /// <summary>Adds a new component of kind <typeparamref name="T"/> and returns it.</summary>
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(typeof(T));
+    private readonly SceneObject m_Owner;
+    private readonly List<Component> m_Components = [];
 
-    /// <summary>Adds a new component of the given kind and returns it.</summary>
-    public Component AddComponent(Type type)
+    internal SceneObjectComponents(SceneObject owner) => m_Owner = owner;
+
+    /// <summary>The list itself, for the engine's per-frame walks: its enumerator is a struct, so a walk allocates nothing.</summary>
+    internal List<Component> List => m_Components;
+
+    internal Component Add(Type type)
     {
-        if (IsDestroyed)
+        if (m_Owner.IsDestroyed)
         {
-            throw new InvalidOperationException($"cannot add a component to destroyed object \"{Name}\"");
+            throw new InvalidOperationException($"cannot add a component to destroyed object \"{m_Owner.Name}\"");
         }
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || typeof(Transform).IsAssignableFrom(type))
         {
             throw new ArgumentException($"{type} is not a component type that can be added", nameof(type));
         }
         var c = (Component)Activator.CreateInstance(type)!;
-        AttachComponent(c);
-        if (m_Live)
+        Attach(c);
+        if (m_Owner.IsLive)
         {
             c.DispatchCreated();
-            if (!c.IsDestroyed && m_Live)
+            if (!c.IsDestroyed && m_Owner.IsLive)
             {
                 c.DispatchActivated();
             }
@@ -31,14 +38,13 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Adds a component made elsewhere (the template reader and the cloner) without hooks.</summary>
-    internal void AttachComponent(Component c)
+    internal void Attach(Component c)
     {
-        c.Attach(this);
+        c.Attach(m_Owner);
         m_Components.Add(c);
     }
 
-    /// <summary>The first component of kind <typeparamref name="T"/> on the object, or null.</summary>
-    public T? GetComponent<T>() where T : class
+    internal T? Get<T>() where T : class
     {
         foreach (var c in m_Components)
         {
@@ -50,8 +56,7 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>The first component of the given kind on the object, or null.</summary>
-    public Component? GetComponent(Type type)
+    internal Component? Get(Type type)
     {
         foreach (var c in m_Components)
         {
@@ -63,15 +68,7 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>Gets the first component of kind <typeparamref name="T"/> on the object; false when it has none.</summary>
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
-    }
-
-    /// <summary>Every component of kind <typeparamref name="T"/> on the object, in order.</summary>
-    public List<T> GetComponents<T>() where T : class
+    internal List<T> GetAll<T>() where T : class
     {
         var list = new List<T>();
         foreach (var c in m_Components)
@@ -84,22 +81,21 @@ public sealed partial class SceneObject
         return list;
     }
 
-    /// <summary>The first component of kind T on this object or below it, depth first.</summary>
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    internal T? GetInChildren<T>(bool includeInactive) where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (!includeInactive && !m_Owner.ActiveInHierarchy)
         {
             return null;
         }
-        var own = GetComponent<T>();
+        var own = Get<T>();
         if (own != null)
         {
             return own;
         }
-        foreach (var child in Transform.m_Children)
+        foreach (var child in m_Owner.Transform.m_Children)
         {
             var o = child.SceneObject;
-            if (!includeInactive && !o.m_ActiveSelf)
+            if (!includeInactive && !o.ActiveSelf)
             {
                 continue;
             }
@@ -112,20 +108,19 @@ public sealed partial class SceneObject
         return null;
     }
 
-    /// <summary>Every component of kind <typeparamref name="T"/> on the object and its descendants, depth first.</summary>
-    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    internal List<T> GetAllInChildren<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        if (includeInactive || ActiveInHierarchy)
+        if (includeInactive || m_Owner.ActiveInHierarchy)
         {
-            Collect(this, list, includeInactive);
+            Collect(m_Owner, list, includeInactive);
         }
         return list;
     }
 
     private static void Collect<T>(SceneObject o, List<T> list, bool includeInactive) where T : class
     {
-        foreach (var c in o.m_Components)
+        foreach (var c in o.ComponentList)
         {
             if (!c.IsDestroyed && c is T t)
             {
@@ -134,17 +129,16 @@ public sealed partial class SceneObject
         }
         foreach (var child in o.Transform.m_Children)
         {
-            if (includeInactive || child.SceneObject.m_ActiveSelf)
+            if (includeInactive || child.SceneObject.ActiveSelf)
             {
                 Collect(child.SceneObject, list, includeInactive);
             }
         }
     }
 
-    /// <summary>The first component of kind T on this object or one of its parents.</summary>
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    internal T? GetInParent<T>(bool includeInactive) where T : class
     {
-        for (var t = Transform; t != null; t = t.m_Parent)
+        for (var t = m_Owner.Transform; t != null; t = t.m_Parent)
         {
             var o = t.SceneObject;
             if (!includeInactive && !o.ActiveInHierarchy)
@@ -160,13 +154,13 @@ public sealed partial class SceneObject
         return null;
     }
 
-    internal void RemoveComponentNow(Component c)
+    internal void RemoveNow(Component c)
     {
         if (c.IsDestroyed)
         {
             return;
         }
-        if (m_Live)
+        if (m_Owner.IsLive)
         {
             c.DispatchDeactivated();
         }

@@ -2,9 +2,29 @@ using Engine.Core;
 
 namespace Engine.Physics2D;
 
-// The layer collision matrix: which layers' colliders collide with which. It is kept symmetric.
-internal sealed partial class PhysicsWorld
+/// <summary>
+/// The layer collision matrix of one physics world: which layers' colliders collide with which. It is kept
+/// symmetric. A change reaches the colliders' filters at the world's next sync, which asks
+/// <see cref="TakeChanged"/>.
+/// </summary>
+internal sealed class LayerMatrix
 {
+    private readonly int[] m_LayerMasks = new int[SceneObject.LayerCount];
+    private bool b_Changed;
+
+    public LayerMatrix() => Array.Fill(m_LayerMasks, ~0);
+
+    /// <summary>The layers a layer collides with, unchecked: for building a collider's filter.</summary>
+    internal int MaskOf(int layer) => m_LayerMasks[layer];
+
+    /// <summary>True once after any change: the colliders' filters must be built again.</summary>
+    internal bool TakeChanged()
+    {
+        var changed = b_Changed;
+        b_Changed = false;
+        return changed;
+    }
+
     internal bool GetIgnoreLayerCollision(int a, int b)
     {
         CheckLayer(a);
@@ -26,7 +46,7 @@ internal sealed partial class PhysicsWorld
             m_LayerMasks[a] |= 1 << b;
             m_LayerMasks[b] |= 1 << a;
         }
-        MarkFilterDirty();
+        b_Changed = true;
     }
 
     internal int GetLayerCollisionMask(int layer)
