@@ -1,10 +1,7 @@
-using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using Vector3 = System.Numerics.Vector3;
 
 namespace Benchmarks.Physics;
 
@@ -50,60 +47,13 @@ internal static class PhysicsScale
 
     private static PhysicsWorld BuildEngine((Vector2 position, Vector2 velocity)[] bodies, float half)
     {
-        Engine.Physics2D.Physics.Gravity = Vector2.Zero;
-        foreach (var (center, size) in Walls(half))
-        {
-            var wall = new SceneObject("wall");
-            wall.Transform.Position = new Vector3(center, 0);
-            var box = wall.AddComponent<BoxCollider2D>();
-            box.Size = size;
-            box.Friction = 0;
-            box.Bounciness = 1;
-        }
-        foreach (var (position, velocity) in bodies)
-        {
-            var o = new SceneObject("box");
-            o.Transform.Position = new Vector3(position, 0);
-            var box = o.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(0.5f, 0.5f);
-            box.Friction = 0;
-            box.Bounciness = 1;
-            var rb = o.AddComponent<RigidBody2D>();
-            rb.Velocity = velocity;
-        }
+        BouncingBoxArena.BuildEngine(bodies, half);
         var world = EngineRuntime.GetSystem<PhysicsWorld>()!;
         world.Sync.ApplyPending();
         return world;
     }
 
-    private static World BuildAether((Vector2 position, Vector2 velocity)[] bodies, float half)
-    {
-        var world = new World(AVector2.Zero);
-        foreach (var (center, size) in Walls(half))
-        {
-            var wall = world.CreateBody(new AVector2(center.X, center.Y), 0, BodyType.Static);
-            var f = wall.CreateRectangle(size.X, size.Y, 1, AVector2.Zero);
-            f.Friction = 0;
-            f.Restitution = 1;
-        }
-        foreach (var (position, velocity) in bodies)
-        {
-            var body = world.CreateBody(new AVector2(position.X, position.Y), 0, BodyType.Dynamic);
-            var f = body.CreateRectangle(0.5f, 0.5f, 4, AVector2.Zero); // density 4: mass 1, as the engine's default
-            f.Friction = 0;
-            f.Restitution = 1;
-            body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
-        }
-        return world;
-    }
+    private static World BuildAether((Vector2 position, Vector2 velocity)[] bodies, float half) => BouncingBoxArena.BuildAether(bodies, half);
 
-    private static (Vector2 center, Vector2 size)[] Walls(float half) =>
-    [
-        (new Vector2(0, -half - 0.5f), new Vector2((2 * half) + 2, 1)),
-        (new Vector2(0, half + 0.5f), new Vector2((2 * half) + 2, 1)),
-        (new Vector2(-half - 0.5f, 0), new Vector2(1, 2 * half)),
-        (new Vector2(half + 0.5f, 0), new Vector2(1, 2 * half)),
-    ];
-
-    private static float Next(Random r, float min, float max) => min + ((float)r.NextDouble() * (max - min));
+    private static float Next(Random r, float min, float max) => BouncingBoxArena.Next(r, min, max);
 }

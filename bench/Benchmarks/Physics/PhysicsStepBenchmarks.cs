@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Engine.Core;
 using Engine.Physics2D;
 using Engine.Platform;
 using nkast.Aether.Physics2D.Dynamics;
@@ -162,49 +161,12 @@ public class PhysicsStepBenchmarks
     {
         m_Run = HeadlessRunner.Start();
         m_EngineWorld = EngineRuntime.GetSystem<PhysicsWorld>();
-        Engine.Physics2D.Physics.Gravity = Vector2.Zero;
-        foreach (var (center, size) in Walls())
-        {
-            var wall = new SceneObject("wall");
-            wall.Transform.Position = new Vector3(center, 0);
-            var box = wall.AddComponent<BoxCollider2D>();
-            box.Size = size;
-            box.Friction = 0;
-            box.Bounciness = 1;
-        }
-        foreach (var (position, velocity) in bodies)
-        {
-            var o = new SceneObject("box");
-            o.Transform.Position = new Vector3(position, 0);
-            var box = o.AddComponent<BoxCollider2D>();
-            box.Size = new Vector2(0.5f, 0.5f);
-            box.Friction = 0;
-            box.Bounciness = 1;
-            var rb = o.AddComponent<RigidBody2D>();
-            rb.Velocity = velocity;
-            m_EngineBodies.Add(rb);
-        }
+        BouncingBoxArena.BuildEngine(bodies, k_Half, m_EngineBodies);
     }
 
     private void BuildAether((Vector2 position, Vector2 velocity)[] bodies)
     {
-        m_Aether = new World(AVector2.Zero);
-        foreach (var (center, size) in Walls())
-        {
-            var wall = m_Aether.CreateBody(new AVector2(center.X, center.Y), 0, BodyType.Static);
-            var f = wall.CreateRectangle(size.X, size.Y, 1, AVector2.Zero);
-            f.Friction = 0;
-            f.Restitution = 1;
-        }
-        foreach (var (position, velocity) in bodies)
-        {
-            var body = m_Aether.CreateBody(new AVector2(position.X, position.Y), 0, BodyType.Dynamic);
-            var f = body.CreateRectangle(0.5f, 0.5f, 4, AVector2.Zero); // density 4: mass 1, as the engine's default
-            f.Friction = 0;
-            f.Restitution = 1;
-            body.LinearVelocity = new AVector2(velocity.X, velocity.Y);
-            m_AetherBodies.Add(body);
-        }
+        m_Aether = BouncingBoxArena.BuildAether(bodies, k_Half, m_AetherBodies);
         // The same filtering the engine does: a layer mask against the fixture's category.
         m_AetherMask = Category.All;
         m_AetherCallback = (fixture, point, normal, fraction) =>
@@ -233,13 +195,5 @@ public class PhysicsStepBenchmarks
         }
     }
 
-    private static (Vector2 center, Vector2 size)[] Walls() =>
-    [
-        (new Vector2(0, -k_Half - 0.5f), new Vector2(2 * k_Half + 2, 1)),
-        (new Vector2(0, k_Half + 0.5f), new Vector2(2 * k_Half + 2, 1)),
-        (new Vector2(-k_Half - 0.5f, 0), new Vector2(1, 2 * k_Half)),
-        (new Vector2(k_Half + 0.5f, 0), new Vector2(1, 2 * k_Half)),
-    ];
-
-    private static float Next(Random r, float min, float max) => min + (float)r.NextDouble() * (max - min);
+    private static float Next(Random r, float min, float max) => BouncingBoxArena.Next(r, min, max);
 }

@@ -44,6 +44,28 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>The pool of effect sources (null before the service was created).</summary>
     internal Pool<AudioSource>? AudioPool => m_AudioPool;
 
+    /// <summary>
+    /// The most effect sources that can be in use at once, and so the most the pool can ever own, when
+    /// frames last at most longestFrame seconds: a source stays taken until the first frame more than its
+    /// lifetime after it was taken, and each kind starts at most one effect per interval, so a kind with
+    /// interval i holds at most floor((lifetime + longestFrame) / i) + 1 sources at once. The pool is not
+    /// capped: a cap would cut or drop effects that started less than a lifetime ago. A kind without an
+    /// interval is not held back at all, so nothing bounds the pool (int.MaxValue).
+    /// </summary>
+    internal int MostSourcesInUse(float longestFrame)
+    {
+        long most = 0;
+        foreach (var interval in m_TimeLimitDic.Values)
+        {
+            if (!(interval > 0))
+            {
+                return int.MaxValue;
+            }
+            most += (long)Math.Floor((k_SourceLifeTime + longestFrame) / interval) + 1;
+        }
+        return (int)Math.Min(most, int.MaxValue);
+    }
+
     protected override void OnCreated()
     {
         // One service plays: a second one (its template instanced again) is refused, not kept, and builds no sources.

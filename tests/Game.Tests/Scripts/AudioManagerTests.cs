@@ -182,6 +182,27 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void Every_kind_asked_for_every_frame_fills_the_pool_to_a_level_it_keeps_within_the_throttles_bound()
+    {
+        using var run = HeadlessRunner.Start();
+        var service = StartService();
+        var pool = service.AudioPool!;
+        var owned = new List<int>();
+        for (var frame = 0; frame < 12 * 60; frame++)
+        {
+            foreach (var kind in Enum.GetValues<AudioType>())
+            {
+                service.PlaySFX(kind);
+            }
+            run.Step();
+            owned.Add(pool.usedCount + pool.freeCount);
+        }
+        // Past the first lifetime every source taken has been handed back and taken again: no new ones.
+        Assert.Equal(owned[6 * 60], owned[^1]);
+        Assert.InRange(owned[^1], 2 * Enum.GetValues<AudioType>().Length, service.MostSourcesInUse(1f / 60));
+    }
+
+    [Fact]
     public void A_button_with_a_button_sound_plays_its_effect_once_per_click()
     {
         using var run = HeadlessRunner.Start(framesPerSecond: 10);

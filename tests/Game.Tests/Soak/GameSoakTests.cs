@@ -19,11 +19,17 @@ public sealed class GameSoakTests(ITestOutputHelper output)
         var loads = Setting("KOVEX_SOAK_LOADS", 300);
         var frames = Setting("KOVEX_SOAK_FRAMES", 0);
         using var run = GameRun.StartGame();
+        GameCensus? first = null;
         var soak = new GameSoak(run, Setting("KOVEX_SOAK_SEED", 20261228), census =>
         {
-            // Also to the console, where the long run's samples show as they are taken.
-            output.WriteLine(census.ToString());
-            Console.WriteLine("soak " + census);
+            // The first census's objects by name once, then each later one's changes to them; also to the
+            // console, where the long run's samples show as they are taken.
+            var line = first == null
+                ? $"{census}\n  objects by name: {string.Join(", ", census.Names.OrderByDescending(kv => kv.Value).Select(kv => $"\"{kv.Key}\" {kv.Value}"))}"
+                : $"{census}\n  changed since load {first.Loads}: {census.NamesChangedSince(first)}";
+            first ??= census;
+            output.WriteLine(line);
+            Console.WriteLine("soak " + line);
         });
         soak.PlayLoads(loads, 100);
         soak.PlaySession(frames, 10000);
