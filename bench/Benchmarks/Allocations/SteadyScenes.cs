@@ -33,16 +33,17 @@ internal static class SteadyScenes
                 yield return Game(level + " walking at a wall" + where, window, level, GamePlay.WalkToAndFromWall);
                 yield return Game(level + " split flight" + where, window, level, GamePlay.SplitFlight);
             }
-            yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide("Level_14"), 2400, 5400);
+            // The ride may be under way when the warm-up ends: the level stands still then, and only the music is checked.
+            yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide("Level_14"), 2400, 5400, running: false);
         }
     }
 
     /// <summary>The real game on the scene, its script played over and over.</summary>
-    private static SteadyScene Game(string name, bool window, string scene, Func<GamePlay, IEnumerable<int>>? script, int warmUp = 600, int measured = 5000)
+    private static SteadyScene Game(string name, bool window, string scene, Func<GamePlay, IEnumerable<int>>? script, int warmUp = 600, int measured = 5000, bool running = true)
     {
         var play = new GamePlay();
         return new SteadyScene(name, window, () => play.Start(window ? Window() : Headless(), scene, script), EngineRuntime.RunFrame,
-            () => GamePlay.Check(scene != "Main"))
+            () => GamePlay.Check(running && scene != "Main"))
         {
             Prepare = play.Prepare,
             WarmUpFrames = warmUp,
