@@ -92,28 +92,36 @@ internal sealed class GamePlay
         }
     }
 
-    /// <summary>Walks into the wall beside the start for half a second, then away from it for half a second.</summary>
-    public static IEnumerable<int> WalkToAndFromWall(GamePlay play)
+    /// <summary>
+    /// Walks toward the wall beside the start for <paramref name="toward"/> frames (enough to reach it and
+    /// push against it), then away from it for <paramref name="away"/> frames, over and over.
+    /// </summary>
+    public static Func<GamePlay, IEnumerable<int>> WalkToAndFromWall(Key towardKey, Key awayKey, int toward, int away) =>
+        play => play.WalkToAndFrom(towardKey, awayKey, toward, away);
+
+    private IEnumerable<int> WalkToAndFrom(Key towardKey, Key awayKey, int toward, int away)
     {
-        play.Press(Key.A, true);
-        for (var i = 0; i < 30; i++)
+        Press(towardKey, true);
+        for (var i = 0; i < toward; i++)
         {
             yield return 1;
         }
-        play.Press(Key.A, false);
-        play.Press(Key.D, true);
-        for (var i = 0; i < 30; i++)
+        Press(towardKey, false);
+        Press(awayKey, true);
+        for (var i = 0; i < away; i++)
         {
             yield return 1;
         }
-        play.Press(Key.D, false);
+        Press(awayKey, false);
     }
 
-    /// <summary>Shoots up and to the right; measures the frames of the flight; restarts the level once the half has landed.</summary>
-    public static IEnumerable<int> SplitFlight(GamePlay play)
+    /// <summary>Shoots toward the offset from the unit; measures the frames of the flight; restarts the level once the half has landed.</summary>
+    public static Func<GamePlay, IEnumerable<int>> SplitFlight(Vector3 aim) => play => play.Flight(aim);
+
+    private IEnumerable<int> Flight(Vector3 aim)
     {
         var from = Units(UnitType.Fusion).First().GetPos();
-        foreach (var f in play.Click(from + new Vector3(2, 4, 0), 1))
+        foreach (var f in Click(from + aim, 1))
         {
             yield return f;
         }
@@ -121,7 +129,7 @@ internal sealed class GamePlay
         {
             yield return 0;
         }
-        foreach (var f in play.Click(from + new Vector3(2, 4, 0), 0))
+        foreach (var f in Click(from + aim, 0))
         {
             yield return f;
         }

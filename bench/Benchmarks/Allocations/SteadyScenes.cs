@@ -1,4 +1,6 @@
+using System.Numerics;
 using Benchmarks.UI;
+using Engine.Inputs;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Raylib;
@@ -27,11 +29,17 @@ internal static class SteadyScenes
         {
             var where = window ? " (window)" : " (headless)";
             yield return Game("title" + where, window, "Main", null);
-            foreach (var level in new[] { "Level_01", "Level_14" })
+            // Each level's own way to a wall and into the air: Level_01 starts beside its left wall with room
+            // above; Level_14 starts in a low room with the pipe on its left and a wall two cells to its right.
+            foreach (var (level, toward, away, back, aim) in new[]
+            {
+                ("Level_01", Key.A, Key.D, 30, new Vector3(2, 4, 0)),
+                ("Level_14", Key.D, Key.A, 15, new Vector3(2, 0, 0)),
+            })
             {
                 yield return Game(level + " at rest" + where, window, level, null);
-                yield return Game(level + " walking at a wall" + where, window, level, GamePlay.WalkToAndFromWall);
-                yield return Game(level + " split flight" + where, window, level, GamePlay.SplitFlight);
+                yield return Game(level + " walking at a wall" + where, window, level, GamePlay.WalkToAndFromWall(toward, away, 45, back));
+                yield return Game(level + " split flight" + where, window, level, GamePlay.SplitFlight(aim));
             }
             // The ride may be under way when the warm-up ends: the level stands still then, and only the music is checked.
             yield return Game("Level_14 pipe ride" + where, window, "Level_14", GamePlay.PipeRide("Level_14"), 2400, 5400, running: false);
