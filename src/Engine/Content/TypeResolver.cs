@@ -11,6 +11,10 @@ internal static class TypeResolver
     private static readonly ConcurrentDictionary<string, Type?> k_Cache = new();
     [KeptAcrossRuns("the referenced assemblies stay loaded for the process")]
     private static bool k_LoadedReferences;
+    [KeptAcrossRuns("the component and asset types of each loaded assembly by simple name (none for one not built on the engine)")]
+    private static readonly ConcurrentDictionary<Assembly, Dictionary<string, Type>?> k_EngineKinds = new();
+    [KeptAcrossRuns("the top-level classes of each loaded assembly by simple name")]
+    private static readonly ConcurrentDictionary<Assembly, Dictionary<string, Type>> k_Classes = new();
 
     public static Type? Find(string name)
     {
@@ -34,45 +38,70 @@ internal static class TypeResolver
 
     private static Type? Search(string name)
     {
-        Type? bySimpleName = null;
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic)
-            {
-                continue;
-            }
-            var t = asm.GetType(name, false);
-            if (t != null)
+            if (!asm.IsDynamic && asm.GetType(name, false) is { } t)
             {
                 return t;
             }
-            if (!name.Contains('.') && (bySimpleName == null || !IsEngineKind(bySimpleName)))
+        }
+        if (name.Contains('.'))
+        {
+            return null;
+        }
+        // Common names (Image, Text, Button) also name classes of other libraries; a component or asset
+        // type is what an asset file means, so those win wherever they are. Only the engine and the
+        // assemblies built on it can hold one, which spares reading every type of the framework.
+        foreach (var asm in assemblies)
+        {
+            if (!asm.IsDynamic && k_EngineKinds.GetOrAdd(asm, IndexEngineKinds) is { } kinds && kinds.TryGetValue(name, out var kind))
             {
-                Type[] types;
-                try
-                {
-                    types = asm.GetTypes();
-                }
-                catch (ReflectionTypeLoadException e)
-                {
-                    types = [.. e.Types.Where(x => x != null).Cast<Type>()];
-                }
-                foreach (var candidate in types)
-                {
-                    // Common names (Image, Text, Button) also name classes of other libraries; a
-                    // component or asset type is what an asset file means.
-                    if (candidate.Name == name && !candidate.IsNested && candidate.IsClass && (bySimpleName == null || IsEngineKind(candidate)))
-                    {
-                        bySimpleName = candidate;
-                        if (IsEngineKind(candidate))
-                        {
-                            break;
-                        }
-                    }
-                }
+                return kind;
             }
         }
-        return bySimpleName;
+        foreach (var asm in assemblies)
+        {
+            if (!asm.IsDynamic && k_Classes.GetOrAdd(asm, a => Index(a, _ => true)).TryGetValue(name, out var plain))
+            {
+                return plain;
+            }
+        }
+        return null;
+    }
+
+    private static Dictionary<string, Type>? IndexEngineKinds(Assembly asm)
+    {
+        var engine = typeof(Core.Component).Assembly;
+        var engineName = engine.GetName().Name;
+        if (asm != engine && !asm.GetReferencedAssemblies().Any(r => r.Name == engineName))
+        {
+            return null;
+        }
+        return Index(asm, IsEngineKind);
+    }
+
+    // The first top-level class of each simple name that passes the filter, in the assembly's own order.
+    private static Dictionary<string, Type> Index(Assembly asm, Func<Type, bool> filter)
+    {
+        Type[] types;
+        try
+        {
+            types = asm.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = [.. e.Types.Where(x => x != null).Cast<Type>()];
+        }
+        var index = new Dictionary<string, Type>();
+        foreach (var candidate in types)
+        {
+            if (!candidate.IsNested && candidate.IsClass && filter(candidate))
+            {
+                index.TryAdd(candidate.Name, candidate);
+            }
+        }
+        return index;
     }
 
     private static bool IsEngineKind(Type t) => typeof(Core.Component).IsAssignableFrom(t) || typeof(Asset).IsAssignableFrom(t);
