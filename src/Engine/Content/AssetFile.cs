@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine.Content;
 
 /// <summary>Reads asset files whole, refusing one past <see cref="AssetLimits.MaxFileBytes"/> before a byte of it is read.</summary>
@@ -9,20 +11,64 @@ internal static class AssetFile
         error = null;
         try
         {
-            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > AssetLimits.MaxFileBytes)
+            using var stream = Open(file, out error);
+            if (stream == null)
             {
-                error = $"the file is {stream.Length} bytes, more than the {AssetLimits.MaxFileBytes} an asset may have";
                 return null;
             }
             var bytes = new byte[stream.Length];
             stream.ReadExactly(bytes);
             return bytes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (IsReadFailure(e))
         {
             error = e.Message;
             return null;
         }
     }
+
+    /// <summary>
+    /// Reads a file whole into native memory, which the caller frees with <see cref="NativeMemory.Free"/>;
+    /// null with the reason as <see cref="Read"/>. For data handed to native code, which then needs no
+    /// managed copy on the way.
+    /// </summary>
+    public static unsafe byte* ReadNative(string file, out int length, out string? error)
+    {
+        length = 0;
+        byte* data = null;
+        try
+        {
+            using var stream = Open(file, out error);
+            if (stream == null)
+            {
+                return null;
+            }
+            var size = (int)stream.Length;
+            data = (byte*)NativeMemory.Alloc((nuint)Math.Max(size, 1));
+            stream.ReadExactly(new Span<byte>(data, size));
+            length = size;
+            return data;
+        }
+        catch (Exception e) when (IsReadFailure(e))
+        {
+            NativeMemory.Free(data);
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static FileStream? Open(string file, out string? error)
+    {
+        error = null;
+        var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > AssetLimits.MaxFileBytes)
+        {
+            error = $"the file is {stream.Length} bytes, more than the {AssetLimits.MaxFileBytes} an asset may have";
+            stream.Dispose();
+            return null;
+        }
+        return stream;
+    }
+
+    private static bool IsReadFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 }

@@ -61,19 +61,24 @@ public sealed class Font : Asset
     public float Kerning(int left, int right) => m_Source.Kerning(left, right);
 
     /// <summary>Reads font number <paramref name="index"/> of a font file (0 for a plain file); null with a reason when it cannot.</summary>
-    public static Font? FromFile(string file, int index, out string? error)
+    public static unsafe Font? FromFile(string file, int index, out string? error)
     {
-        if (AssetFile.Read(file, out error) is not { } bytes)
+        // A font file is large (a Chinese one several megabytes): it goes straight into the native memory
+        // the rasteriser reads, with no managed copy on the way.
+        var data = AssetFile.ReadNative(file, out var length, out error);
+        if (data == null)
         {
             error = $"{file}: {error}";
             return null;
         }
-        var font = FromBytes(bytes, index, out error, index == 0 ? file : $"{file}#{index}");
-        if (error != null)
+        var origin = index == 0 ? file : $"{file}#{index}";
+        var source = TrueTypeGlyphSource.Adopt(data, length, index, out error);
+        if (source == null)
         {
             error = $"{file}: {error}";
+            return null;
         }
-        return font;
+        return new Font(source, origin) { Name = Path.GetFileNameWithoutExtension(origin) };
     }
 
     /// <summary>Reads font number <paramref name="index"/> of font file bytes; null with a reason when it cannot.</summary>

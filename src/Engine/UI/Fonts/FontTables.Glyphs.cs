@@ -117,7 +117,7 @@ internal static partial class FontTables
             var (start, length) = GlyphData(glyph);
             if (length != 0)
             {
-                NeedIn(start, 10, m_Glyf.end, $"glyph {glyph}");
+                NeedInGlyph(start, 10, glyph);
                 var contours = S16(start);
                 n = contours > 0 ? SimpleGlyph(glyph, start, contours) : contours < 0 ? CompositeGlyph(glyph, start, depth, points, state) : 0;
             }
@@ -149,88 +149,85 @@ internal static partial class FontTables
             {
                 return (0, 0);
             }
-            NeedIn(start, 10, m_Glyf.end, $"glyph {glyph}");
+            NeedInGlyph(start, 10, glyph);
             return ((int)start, next - first);
         }
 
         private int SimpleGlyph(int glyph, int start, int contours)
         {
-            var what = $"glyph {glyph}";
             var endPoints = start + 10;
-            NeedIn(endPoints, (2L * contours) + 2, m_Glyf.end, what);
+            NeedInGlyph(endPoints, (2L * contours) + 2, glyph);
             var previous = -1;
             for (var i = 0; i < contours; i++)
             {
                 var e = U16(endPoints + (2 * i));
                 if (e <= previous)
                 {
-                    throw new InvalidDataException($"{what}: its contours' end points do not increase");
+                    throw new InvalidDataException($"glyph {glyph}: its contours' end points do not increase");
                 }
                 previous = e;
             }
             var count = previous + 1;
             long p = endPoints + (2 * contours) + 2 + U16(endPoints + (2 * contours));
-            var flags = new byte[count];
-            var repeat = 0;
-            byte flag = 0;
-            for (var i = 0; i < count; i++)
+            // Each flag byte may say how many more points share it; the coordinates after the flags take
+            // 0, 1 or 2 bytes a point by the flag, and only their total length matters here.
+            long coordinates = 0;
+            for (var i = 0; i < count;)
             {
-                if (repeat == 0)
+                NeedInGlyph(p, 1, glyph);
+                var flag = b[(int)p++];
+                var times = 1;
+                if ((flag & 8) != 0)
                 {
-                    NeedIn(p, 1, m_Glyf.end, what);
-                    flag = b[p++];
-                    if ((flag & 8) != 0)
-                    {
-                        NeedIn(p, 1, m_Glyf.end, what);
-                        repeat = b[p++];
-                    }
+                    NeedInGlyph(p, 1, glyph);
+                    times += b[(int)p++];
                 }
-                else
-                {
-                    repeat--;
-                }
-                flags[i] = flag;
+                times = Math.Min(times, count - i);
+                var x = (flag & 2) != 0 ? 1 : (flag & 16) != 0 ? 0 : 2;
+                var y = (flag & 4) != 0 ? 1 : (flag & 32) != 0 ? 0 : 2;
+                coordinates += (long)times * (x + y);
+                i += times;
             }
-            foreach (var f in flags)
-            {
-                p += (f & 2) != 0 ? 1 : (f & 16) != 0 ? 0 : 2;
-            }
-            foreach (var f in flags)
-            {
-                p += (f & 4) != 0 ? 1 : (f & 32) != 0 ? 0 : 2;
-            }
-            NeedIn(p, 0, m_Glyf.end, what);
+            NeedInGlyph(p + coordinates, 0, glyph);
             return count;
+        }
+
+        // The glyph's number goes into the message only when the check fails: fonts have tens of thousands.
+        private void NeedInGlyph(long at, long length, int glyph)
+        {
+            if (at < 0 || length < 0 || at + length > m_Glyf.end)
+            {
+                throw new InvalidDataException($"glyph {glyph} lies outside its table");
+            }
         }
 
         private int CompositeGlyph(int glyph, int start, int depth, int[] points, byte[] state)
         {
-            var what = $"glyph {glyph}";
             long p = start + 10;
             var total = 0;
             int flags;
             do
             {
-                NeedIn(p, 4, m_Glyf.end, what);
+                NeedInGlyph(p, 4, glyph);
                 flags = U16((int)p);
                 // The part's number is unsigned, as the rasteriser reads it (large fonts have more than 32767 glyphs).
                 var part = U16((int)p + 2);
                 p += 4;
                 if ((flags & 2) == 0)
                 {
-                    throw new InvalidDataException($"{what}: parts placed by matching points are not supported");
+                    throw new InvalidDataException($"glyph {glyph}: parts placed by matching points are not supported");
                 }
                 p += (flags & 1) != 0 ? 4 : 2;
                 p += (flags & 8) != 0 ? 2 : (flags & 0x40) != 0 ? 4 : (flags & 0x80) != 0 ? 8 : 0;
-                NeedIn(p, 0, m_Glyf.end, what);
+                NeedInGlyph(p, 0, glyph);
                 if (part >= GlyphCount)
                 {
-                    throw new InvalidDataException($"{what}: a part names glyph {part}, which the font does not have");
+                    throw new InvalidDataException($"glyph {glyph}: a part names glyph {part}, which the font does not have");
                 }
                 total += Visit(part, depth + 1, points, state);
                 if (total > k_MaxGlyphPoints)
                 {
-                    throw new InvalidDataException($"{what} has more than {k_MaxGlyphPoints} points");
+                    throw new InvalidDataException($"glyph {glyph} has more than {k_MaxGlyphPoints} points");
                 }
             }
             while ((flags & 0x20) != 0);

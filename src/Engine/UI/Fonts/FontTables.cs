@@ -15,29 +15,38 @@ internal static partial class FontTables
     /// <summary>The most points one glyph may have once its composite parts are expanded.</summary>
     private const int k_MaxGlyphPoints = 100_000;
 
-    /// <summary>A font ready for the rasteriser: its bytes (a checked copy), where the font starts, its glyph count.</summary>
-    internal readonly record struct Checked(byte[] Data, int Start, int GlyphCount);
+    /// <summary>Where a checked font starts in its file and how many glyphs it has.</summary>
+    internal readonly record struct Checked(int Start, int GlyphCount);
 
-    /// <summary>Checks font number index of the file; null with the reason when the rasteriser must not see it.</summary>
-    public static Checked? Check(byte[] file, int index, out string? error)
+    /// <summary>
+    /// Checks font number index of the file's bytes, in place: what the rasteriser must not follow is
+    /// hidden in those bytes themselves, so they are the copy it is to be handed. Null with the reason
+    /// when the rasteriser must not see the font at all.
+    /// </summary>
+    public static unsafe Checked? Check(byte* file, int length, int index, out string? error)
     {
         try
         {
-            var b = (byte[])file.Clone();
-            var font = new FontTables.Reader(b);
+            var font = new FontTables.Reader(file, length);
             error = font.Check(index);
-            return error == null ? new Checked(b, font.Start, font.GlyphCount) : null;
+            return error == null ? new Checked(font.Start, font.GlyphCount) : null;
         }
         // The checks read through bounds-checked spans: a read past the end is one more broken offset.
-        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException)
+        catch (Exception e) when (e is InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
         {
             error = e is InvalidDataException ? e.Message : "an offset lies outside the file";
             return null;
         }
     }
 
-    private sealed partial class Reader(byte[] b)
+    private sealed unsafe partial class Reader(byte* data, int length)
     {
+        private readonly byte* m_Data = data;
+        private readonly int m_Length = length;
+
+        // Every read goes through a span of the file's length, so none can leave it.
+        private Span<byte> b => new(m_Data, m_Length);
+
         private readonly Dictionary<string, (int at, int length, int entry)> m_Tables = [];
         private (int at, int end) m_Glyf;
         private (int at, int end) m_Loca;
@@ -56,7 +65,7 @@ internal static partial class FontTables
             for (var i = 0; i < count; i++)
             {
                 var entry = Start + 12 + (16 * i);
-                var tag = System.Text.Encoding.Latin1.GetString(b, entry, 4);
+                var tag = System.Text.Encoding.Latin1.GetString(b.Slice(entry, 4));
                 // The rasteriser takes the first table of a tag; so does this check.
                 m_Tables.TryAdd(tag, ((int)Math.Min(U32(entry + 8), int.MaxValue), (int)Math.Min(U32(entry + 12), int.MaxValue), entry));
             }
@@ -149,7 +158,7 @@ internal static partial class FontTables
         {
             if (m_Tables.Remove(tag, out var t))
             {
-                b.AsSpan(t.entry, 4).Clear();
+                b.Slice(t.entry, 4).Clear();
             }
         }
 
@@ -187,14 +196,14 @@ internal static partial class FontTables
             }
         }
 
-        private bool Tag(int at, string tag) => at + 4 <= b.Length && System.Text.Encoding.Latin1.GetString(b, at, 4) == tag;
+        private bool Tag(int at, string tag) => at + 4 <= b.Length && System.Text.Encoding.Latin1.GetString(b.Slice(at, 4)) == tag;
 
-        private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(b.AsSpan(at, 2));
+        private int U16(int at) => BinaryPrimitives.ReadUInt16BigEndian(b.Slice(at, 2));
 
-        private short S16(int at) => BinaryPrimitives.ReadInt16BigEndian(b.AsSpan(at, 2));
+        private short S16(int at) => BinaryPrimitives.ReadInt16BigEndian(b.Slice(at, 2));
 
-        private uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(b.AsSpan(at, 4));
+        private uint U32(int at) => BinaryPrimitives.ReadUInt32BigEndian(b.Slice(at, 4));
 
-        private void W16(int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(b.AsSpan(at, 2), (ushort)value);
+        private void W16(int at, int value) => BinaryPrimitives.WriteUInt16BigEndian(b.Slice(at, 2), (ushort)value);
     }
 }

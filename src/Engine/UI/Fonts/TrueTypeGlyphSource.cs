@@ -42,22 +42,38 @@ internal sealed unsafe class TrueTypeGlyphSource : IGlyphSource, IDisposable
     public float LineGap { get; }
 
     /// <summary>Reads font number <paramref name="index"/> of the bytes (0 for a plain font file).</summary>
-    public static TrueTypeGlyphSource? Create(byte[] bytes, int index, out string? error)
+    public static TrueTypeGlyphSource? Create(ReadOnlySpan<byte> bytes, int index, out string? error)
     {
-        error = null;
         if (bytes.Length < 12)
         {
             error = "the file is too short to be a font";
             return null;
         }
-        if (FontTables.Check(bytes, index, out error) is not { } font)
-        {
-            return null;
-        }
-        var data = (byte*)NativeMemory.Alloc((nuint)font.Data.Length);
-        font.Data.AsSpan().CopyTo(new Span<byte>(data, font.Data.Length));
+        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(data, bytes.Length));
+        return Adopt(data, bytes.Length, index, out error);
+    }
+
+    /// <summary>
+    /// Reads font number <paramref name="index"/> of a font file's bytes in native memory, which the source
+    /// then owns (and frees, also when the font is refused). The checks patch those bytes in place.
+    /// </summary>
+    public static TrueTypeGlyphSource? Adopt(byte* data, int length, int index, out string? error)
+    {
+        error = null;
         try
         {
+            if (length < 12)
+            {
+                error = "the file is too short to be a font";
+                NativeMemory.Free(data);
+                return null;
+            }
+            if (FontTables.Check(data, length, index, out error) is not { } font)
+            {
+                NativeMemory.Free(data);
+                return null;
+            }
             var source = new TrueTypeGlyphSource(data, font.Start, font.GlyphCount);
             // A font that cannot draw plain Latin letters is no use for any text.
             if (source.Index('A') == 0 && source.Index('a') == 0 && source.Index('0') == 0)
