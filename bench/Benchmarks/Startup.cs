@@ -34,14 +34,21 @@ internal static class Startup
         var engine = Since();
         SceneManager.LoadScene("Main");
         var frames = 0;
+        var times = new List<double>();
+        var mark = Since();
+        times.Add(mark - engine);
         while (GameRoot.GetInstance()?.sceneManager.MainSceneModule is not SceneStartMenu { isLevelLoadFinish: true } && frames < 600)
         {
             EngineRuntime.RunFrame();
             frames++;
+            var now = Since();
+            times.Add(now - mark);
+            mark = now;
         }
         var loaded = Since();
         EngineRuntime.RunFrame();
         var drawn = Since();
+        times.Add(drawn - mark);
         var (sounds, soundBytes) = Held<AudioClip>(c => (long)c.Samples.Length * sizeof(short));
         var (pictures, pictureBytes) = Held<Texture>(t => t.Pixels.LongLength);
         var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => (long)v.Clip.Samples.Length * sizeof(short));
@@ -53,6 +60,7 @@ internal static class Startup
             window ? "window" : "headless", engine, loaded, frames, drawn, System.Runtime.JitInfo.GetCompilationTime().TotalSeconds,
             System.Runtime.JitInfo.GetCompiledMethodCount(), p.PeakWorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6,
             sounds, soundBytes / 1e6, music / 1e6, pictures, pictureBytes / 1e6));
+        Console.WriteLine("  scene load, then each frame (ms): " + string.Join(" ", times.Select(t => (t * 1000).ToString("0", CultureInfo.InvariantCulture))));
         EngineRuntime.Shutdown();
         Directory.Delete(data, true);
         return 0;
@@ -61,7 +69,7 @@ internal static class Startup
     // The loaded assets of the kind in the asset cache, and what the measure says they hold.
     private static (int count, long bytes) Held<T>(Func<T, long> measure)
     {
-        var cache = (Dictionary<string, List<object>>)typeof(Engine.Content.Assets)
+        var cache = (Dictionary<string, List<object>>)typeof(Engine.Content.Assets).Assembly.GetType("Engine.Content.AssetCache")!
             .GetField("k_Cache", BindingFlags.NonPublic | BindingFlags.Static)!.GetValue(null)!;
         var items = cache.Values.SelectMany(v => v).OfType<T>().Distinct().ToList();
         return (items.Count, items.Sum(measure));
