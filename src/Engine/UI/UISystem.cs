@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.UI.Fonts;
 
 namespace Engine.UI;
 
@@ -23,7 +24,12 @@ internal sealed class UISystem : EngineSystem
     private readonly List<Canvas> m_CanvasSnapshot = [];
     private readonly UIFrameBuilder m_Frame = new();
 
-    public UISystem() => Current = this;
+    public UISystem()
+    {
+        Current = this;
+        // Ready by the time the first text is drawn.
+        Font.FindDefaultAhead();
+    }
 
     [ResetOnStart]
     internal static void ResetCurrent() => Current = null;

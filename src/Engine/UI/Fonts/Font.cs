@@ -16,6 +16,8 @@ public sealed class Font : Asset
     private static Font? k_Default;
     [KeptAcrossRuns("the built-in glyphs, the same in every run")]
     private static Font? k_Builtin;
+    [KeptAcrossRuns("the search for the default font, made once per process")]
+    private static Task<(Font font, List<string> warnings)>? k_DefaultSearch;
 
     private readonly IGlyphSource m_Source;
     private readonly GlyphAtlas m_Atlas = new();
@@ -28,7 +30,31 @@ public sealed class Font : Asset
     }
 
     /// <summary>The font every text uses unless it names its own; found once per process.</summary>
-    public static Font Default => k_Default ??= FontLocator.FindDefault();
+    public static Font Default => k_Default ??= TakeDefault();
+
+    /// <summary>
+    /// Starts the search for <see cref="Default"/> on a worker thread, once per process: reading and checking
+    /// a large system font takes a good part of the start, and it can run while the window opens and the
+    /// first scene loads. The font found, and the warnings logged when it is first used, are the same.
+    /// </summary>
+    internal static void FindDefaultAhead()
+    {
+        if (k_Default == null && k_DefaultSearch == null)
+        {
+            k_DefaultSearch = Task.Run(FontLocator.Search);
+        }
+    }
+
+    private static Font TakeDefault()
+    {
+        var (font, warnings) = k_DefaultSearch?.GetAwaiter().GetResult() ?? FontLocator.Search();
+        k_DefaultSearch = null;
+        foreach (var warning in warnings)
+        {
+            Log.Warning(warning);
+        }
+        return font;
+    }
 
     /// <summary>The small bitmap font compiled into the engine (Latin letters, digits and punctuation).</summary>
     public static Font Builtin => k_Builtin ??= new Font(new BuiltinGlyphSource(), "built-in") { Name = "built-in" };

@@ -37,10 +37,25 @@ internal static class FontLocator
     /// <summary>A sample Chinese character the chosen font should have.</summary>
     private const int ChineseProbe = 0x4E2D;
 
-    internal static Font FindDefault() => FindDefault(Candidates());
-
     internal static Font FindDefault(IEnumerable<string> candidates)
     {
+        var (font, warnings) = Search(candidates);
+        foreach (var warning in warnings)
+        {
+            Log.Warning(warning);
+        }
+        return font;
+    }
+
+    /// <summary>
+    /// The default font and the warnings its search would log, without logging them: the search may run on a
+    /// worker thread while the engine starts, and its warnings are logged where the font is first used.
+    /// </summary>
+    internal static (Font font, List<string> warnings) Search() => Search(Candidates());
+
+    private static (Font font, List<string> warnings) Search(IEnumerable<string> candidates)
+    {
+        var warnings = new List<string>();
         Font? latinOnly = null;
         var tried = new List<string>();
         foreach (var candidate in candidates)
@@ -54,22 +69,22 @@ internal static class FontLocator
             var font = Font.FromFile(file, index, out var error);
             if (font == null)
             {
-                Log.Warning($"font {candidate} could not be read: {error}");
+                warnings.Add($"font {candidate} could not be read: {error}");
                 continue;
             }
             if (font.HasGlyph(ChineseProbe))
             {
-                return font;
+                return (font, warnings);
             }
             latinOnly ??= font;
         }
         if (latinOnly != null)
         {
-            Log.Warning($"no font with Chinese glyphs was found; using {latinOnly.Origin}, Chinese text will show as boxes");
-            return latinOnly;
+            warnings.Add($"no font with Chinese glyphs was found; using {latinOnly.Origin}, Chinese text will show as boxes");
+            return (latinOnly, warnings);
         }
-        Log.Warning("no system font was found" + (tried.Count > 0 ? " (tried " + string.Join(", ", tried) + ")" : "") + "; using the built-in font");
-        return Font.Builtin;
+        warnings.Add("no system font was found" + (tried.Count > 0 ? " (tried " + string.Join(", ", tried) + ")" : "") + "; using the built-in font");
+        return (Font.Builtin, warnings);
     }
 
     private static IEnumerable<string> Candidates()
