@@ -3,11 +3,15 @@ using Engine.Content;
 namespace Engine.Audio;
 
 /// <summary>
-/// A sound loaded from a WAV or OGG (Vorbis) file, decoded when it loads into interleaved 16-bit samples:
-/// the sound device is handed those and never the file, so no damaged file reaches a native decoder.
+/// A sound loaded from a WAV or OGG (Vorbis) file, checked when it loads and decoded into interleaved 16-bit
+/// samples: the sound device is handed those and never the file, so no damaged file reaches a native decoder.
+/// A WAV file of 16-bit samples is only checked at load; its samples are read when first asked for.
 /// </summary>
 public sealed class AudioClip : Asset
 {
+    private short[]? m_Samples;
+    private Func<short[]>? m_Read;
+
     /// <summary>Makes a clip of decoded samples, interleaved, <paramref name="channels"/> to a frame.</summary>
     public AudioClip(AudioFormat format, int channels, int frequency, short[] samples)
     {
@@ -18,15 +22,34 @@ public sealed class AudioClip : Asset
         Format = format;
         Channels = channels;
         Frequency = frequency;
-        Samples = samples;
+        m_Samples = samples;
+        SampleFrames = samples.Length / channels;
         Length = Seconds(SampleFrames, frequency);
+    }
+
+    /// <summary>A clip of a checked file whose samples (frames times channels of them) are read on first use.</summary>
+    internal AudioClip(AudioFormat format, int channels, int frequency, long frames, Func<short[]> read)
+    {
+        if (channels < 1 || frequency < 1 || frames < 0)
+        {
+            throw new ArgumentException("the samples do not match the channels");
+        }
+        Format = format;
+        Channels = channels;
+        Frequency = frequency;
+        SampleFrames = frames;
+        m_Read = read;
+        Length = Seconds(frames, frequency);
     }
 
     /// <summary>The file's encoding.</summary>
     public AudioFormat Format { get; }
 
     /// <summary>Interleaved 16-bit samples, <see cref="Channels"/> to a frame.</summary>
-    public short[] Samples { get; }
+    public short[] Samples => m_Samples ?? Decode();
+
+    /// <summary>True once the samples are in memory (always, but for a WAV clip not yet played).</summary>
+    internal bool IsDecoded => m_Samples != null;
 
     /// <summary>The number of channels (1 mono, 2 stereo).</summary>
     public int Channels { get; }
@@ -35,7 +58,7 @@ public sealed class AudioClip : Asset
     public int Frequency { get; }
 
     /// <summary>Samples per channel.</summary>
-    public long SampleFrames => Samples.Length / Channels;
+    public long SampleFrames { get; }
 
     /// <summary>
     /// Seconds: the length of the samples, rounded up to the next float so that it holds every sample and
@@ -53,6 +76,13 @@ public sealed class AudioClip : Asset
         var exact = (double)frames / frequency;
         var nearest = (float)exact;
         return nearest < exact ? MathF.BitIncrement(nearest) : nearest;
+    }
+
+    private short[] Decode()
+    {
+        m_Samples = m_Read!();
+        m_Read = null;
+        return m_Samples;
     }
 
     /// <summary>Tells the sound device to drop what it decoded for the clip.</summary>

@@ -18,8 +18,16 @@ internal static class AudioFileReader
     private static AudioClip? Load(string path, string file, AudioFormat format, out string? error)
     {
         var name = $"{path}.{(format == AudioFormat.Wav ? "wav" : "ogg")}";
-        var bytes = AssetFile.Read(file, out error);
-        var clip = bytes == null ? null : format == AudioFormat.Wav ? ReadWav(bytes, out error) : ReadOgg(bytes, out error);
+        AudioClip? clip;
+        if (format == AudioFormat.Wav)
+        {
+            clip = WavReader.Load(file, name, out error);
+        }
+        else
+        {
+            var bytes = AssetFile.Read(file, out error);
+            clip = bytes == null ? null : ReadOgg(bytes, out error);
+        }
         if (clip == null)
         {
             error = $"{name}: {error}";
@@ -41,7 +49,7 @@ internal static class AudioFileReader
     internal static short ToPcm(float sample) =>
         float.IsNaN(sample) ? (short)0 : (short)Math.Clamp(MathF.Round(sample * 32767f), -32768f, 32767f);
 
-    internal static bool Tag(byte[] b, int at, string tag)
+    internal static bool Tag(ReadOnlySpan<byte> b, int at, string tag)
     {
         if (at < 0 || at + tag.Length > b.Length)
         {

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using Engine.Content;
+using Engine.Platform;
 
 namespace Engine.Audio;
 
@@ -14,10 +16,71 @@ internal static class WavReader
     private const int k_Float = 3;
     private const int k_Extensible = 0xFFFE;
 
+    // The start of a file read to find its chunks; the sound itself is read when it is first played.
+    private const int k_HeadBytes = 64 * 1024;
+
+    /// <summary>Where a file's sound lies and how it is stored, once its header has been checked.</summary>
+    private readonly record struct Layout(int Format, int Channels, int Rate, int Bits, int DataAt, long Frames);
+
     /// <summary>The clip, or null with the reason; a data chunk cut short keeps its whole frames (error then holds a warning).</summary>
-    public static AudioClip? Read(byte[] b, out string? error)
+    public static AudioClip? Read(byte[] b, out string? error) =>
+        ReadLayout(b, b.Length, out error, out _) is { } l ? new AudioClip(AudioFormat.Wav, l.Channels, l.Rate, Samples(b, l)) : null;
+
+    /// <summary>
+    /// The clip of a WAV file, checked as <see cref="Read"/> checks it. Only the file's header is read now when
+    /// its samples are 16-bit: they are read straight into the clip when it is first played, so sounds that
+    /// a run never plays (most of them, and every one on the silent device) cost neither time nor memory.
+    /// </summary>
+    public static AudioClip? Load(string file, string name, out string? error)
+    {
+        byte[] head;
+        long length;
+        try
+        {
+            using var stream = AssetFile.Open(file, out error);
+            if (stream == null)
+            {
+                return null;
+            }
+            length = stream.Length;
+            head = new byte[(int)Math.Min(length, k_HeadBytes)];
+            stream.ReadExactly(head);
+        }
+        catch (Exception e) when (AssetFile.IsReadFailure(e))
+        {
+            error = e.Message;
+            return null;
+        }
+        var layout = ReadLayout(head, length, out error, out var beyondHead);
+        if (beyondHead)
+        {
+            // Chunks before the sound that fill the whole head: the file is read and decoded whole.
+            var bytes = AssetFile.Read(file, out error);
+            return bytes == null ? null : Read(bytes, out error);
+        }
+        if (layout is not { } l)
+        {
+            return null;
+        }
+        if (l.Format == k_Pcm && l.Bits == 16 && BitConverter.IsLittleEndian)
+        {
+            return new AudioClip(AudioFormat.Wav, l.Channels, l.Rate, l.Frames, () => ReadPcm16(file, name, l));
+        }
+        var whole = AssetFile.Read(file, out var readError);
+        if (whole == null || whole.Length != length)
+        {
+            error = readError ?? "the file changed while it was read";
+            return null;
+        }
+        return new AudioClip(AudioFormat.Wav, l.Channels, l.Rate, Samples(whole, l));
+    }
+
+    // The header's chunks up to the sound's. The bytes may be the start of a longer file: beyondHead then says
+    // that a chunk the check must see runs past them (and nothing is decided).
+    private static Layout? ReadLayout(ReadOnlySpan<byte> b, long fileLength, out string? error, out bool beyondHead)
     {
         error = null;
+        beyondHead = false;
         if (b.Length < 12 || !AudioFileReader.Tag(b, 0, "RIFF") || !AudioFileReader.Tag(b, 8, "WAVE"))
         {
             error = "not a WAV file";
@@ -25,10 +88,16 @@ internal static class WavReader
         }
         (int format, int channels, int rate, int blockAlign, int bits)? fmt = null;
         long pos = 12;
-        while (pos + 8 <= b.Length)
+        while (pos + 8 <= fileLength)
         {
+            // A format chunk is read up to its 40th byte (the extensible form's sub-format).
+            if (pos + 8 + 40 > b.Length && b.Length < fileLength)
+            {
+                beyondHead = true;
+                return null;
+            }
             var at = (int)pos;
-            var size = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at + 4));
+            var size = BinaryPrimitives.ReadUInt32LittleEndian(b[(at + 4)..]);
             var body = at + 8;
             if (AudioFileReader.Tag(b, at, "fmt "))
             {
@@ -45,7 +114,7 @@ internal static class WavReader
                     error = "WAV data comes before a valid format chunk";
                     return null;
                 }
-                var available = b.Length - body;
+                var available = fileLength - body;
                 var length = (long)size;
                 if (size > available)
                 {
@@ -63,7 +132,7 @@ internal static class WavReader
                     error = $"WAV sound is longer than the {AssetLimits.MaxSoundSeconds} s a sound may last";
                     return null;
                 }
-                return new AudioClip(AudioFormat.Wav, f.channels, f.rate, Samples(b, body, (int)frames * f.channels, f.format, f.bits));
+                return new Layout(f.format, f.channels, f.rate, f.bits, body, frames);
             }
             // Chunks are padded to an even length.
             pos = body + (long)size + (size & 1);
@@ -72,7 +141,7 @@ internal static class WavReader
         return null;
     }
 
-    private static (int, int, int, int, int)? ReadFormat(byte[] b, int body, uint size, out string? error)
+    private static (int, int, int, int, int)? ReadFormat(ReadOnlySpan<byte> b, int body, uint size, out string? error)
     {
         error = null;
         if (size < 16 || body + 16 > b.Length)
@@ -80,15 +149,15 @@ internal static class WavReader
             error = "WAV format chunk is too short";
             return null;
         }
-        var format = (int)BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body));
-        var channels = (int)BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 2));
-        var rate = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(body + 4));
-        var blockAlign = (int)BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 12));
-        var bits = (int)BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 14));
+        var format = (int)BinaryPrimitives.ReadUInt16LittleEndian(b[body..]);
+        var channels = (int)BinaryPrimitives.ReadUInt16LittleEndian(b[(body + 2)..]);
+        var rate = BinaryPrimitives.ReadUInt32LittleEndian(b[(body + 4)..]);
+        var blockAlign = (int)BinaryPrimitives.ReadUInt16LittleEndian(b[(body + 12)..]);
+        var bits = (int)BinaryPrimitives.ReadUInt16LittleEndian(b[(body + 14)..]);
         if (format == k_Extensible)
         {
             // The real format is the first two bytes of the sub-format GUID.
-            format = size >= 40 && body + 26 <= b.Length ? BinaryPrimitives.ReadUInt16LittleEndian(b.AsSpan(body + 24)) : 0;
+            format = size >= 40 && body + 26 <= b.Length ? BinaryPrimitives.ReadUInt16LittleEndian(b[(body + 24)..]) : 0;
         }
         var bitsFit = format switch
         {
@@ -115,21 +184,71 @@ internal static class WavReader
         return error == null ? (format, channels, (int)rate, blockAlign, bits) : null;
     }
 
-    private static short[] Samples(byte[] b, int at, int count, int format, int bits)
+    private static short[] Samples(byte[] b, Layout l)
     {
+        var count = (int)(l.Frames * l.Channels);
         var samples = new short[count];
-        var step = bits / 8;
-        for (var i = 0; i < count; i++, at += step)
+        var at = l.DataAt;
+        switch (l.Format, l.Bits)
         {
-            samples[i] = (format, bits) switch
-            {
-                (k_Pcm, 8) => (short)((b[at] - 128) << 8),
-                (k_Pcm, 16) => BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(at)),
-                (k_Pcm, 24) => (short)((b[at + 1]) | (b[at + 2] << 8)),
-                (k_Pcm, _) => (short)(BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at)) >> 16),
-                (_, 32) => AudioFileReader.ToPcm(BinaryPrimitives.ReadSingleLittleEndian(b.AsSpan(at))),
-                _ => AudioFileReader.ToPcm((float)BinaryPrimitives.ReadDoubleLittleEndian(b.AsSpan(at))),
-            };
+            case (k_Pcm, 16) when BitConverter.IsLittleEndian:
+                MemoryMarshal.Cast<byte, short>(b.AsSpan(at, count * 2)).CopyTo(samples);
+                break;
+            case (k_Pcm, 8):
+                for (var i = 0; i < count; i++)
+                {
+                    samples[i] = (short)((b[at + i] - 128) << 8);
+                }
+                break;
+            case (k_Pcm, 16):
+                for (var i = 0; i < count; i++)
+                {
+                    samples[i] = BinaryPrimitives.ReadInt16LittleEndian(b.AsSpan(at + (2 * i)));
+                }
+                break;
+            case (k_Pcm, 24):
+                for (var i = 0; i < count; i++, at += 3)
+                {
+                    samples[i] = (short)(b[at + 1] | (b[at + 2] << 8));
+                }
+                break;
+            case (k_Pcm, _):
+                for (var i = 0; i < count; i++, at += 4)
+                {
+                    samples[i] = (short)(BinaryPrimitives.ReadInt32LittleEndian(b.AsSpan(at)) >> 16);
+                }
+                break;
+            case (_, 32):
+                for (var i = 0; i < count; i++, at += 4)
+                {
+                    samples[i] = AudioFileReader.ToPcm(BinaryPrimitives.ReadSingleLittleEndian(b.AsSpan(at)));
+                }
+                break;
+            default:
+                for (var i = 0; i < count; i++, at += 8)
+                {
+                    samples[i] = AudioFileReader.ToPcm((float)BinaryPrimitives.ReadDoubleLittleEndian(b.AsSpan(at)));
+                }
+                break;
+        }
+        return samples;
+    }
+
+    // The samples of a checked file, read when the clip first plays. A file that went or shrank since it was
+    // checked is logged and plays as silence of the clip's length.
+    private static short[] ReadPcm16(string file, string name, Layout l)
+    {
+        var samples = new short[l.Frames * l.Channels];
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+            stream.Position = l.DataAt;
+            stream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        }
+        catch (Exception e) when (AssetFile.IsReadFailure(e))
+        {
+            Log.Error($"{name}: the sound could not be read when it first played ({e.Message}); it plays as silence");
+            Array.Clear(samples);
         }
         return samples;
     }

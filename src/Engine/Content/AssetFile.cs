@@ -57,7 +57,8 @@ internal static class AssetFile
         }
     }
 
-    private static FileStream? Open(string file, out string? error)
+    /// <summary>Opens a file to read, or null with the reason when it is larger than <see cref="AssetLimits.MaxFileBytes"/>; throws as a file stream does.</summary>
+    public static FileStream? Open(string file, out string? error)
     {
         error = null;
         var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
@@ -70,5 +71,6 @@ internal static class AssetFile
         return stream;
     }
 
-    private static bool IsReadFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+    /// <summary>True for the exceptions by which reading a file fails (gone, locked, unreadable, a bad name).</summary>
+    public static bool IsReadFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
 }

@@ -121,4 +121,53 @@ public sealed class AudioFileReaderTests
         Assert.Null(error);
         Assert.Equal(expected, clip!.Samples);
     }
+
+    /// <summary>A one-channel 16-bit WAV of the samples, with a chunk of padding bytes before its format chunk.</summary>
+    private static byte[] Pcm16(short[] samples, int padding = 0)
+    {
+        var data = new byte[samples.Length * 2];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(data.AsSpan(2 * i), samples[i]);
+        }
+        var b = WavOf(1, 16, data);
+        if (padding == 0)
+        {
+            return b;
+        }
+        var pad = new byte[8 + padding];
+        Encoding.ASCII.GetBytes("LIST").CopyTo(pad, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(pad.AsSpan(4), padding);
+        return [.. b[..12], .. pad, .. b[12..]];
+    }
+
+    // The second file has a chunk before its sound that reaches past the part of the file read first.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100_000)]
+    public void A_16_bit_wav_asset_reads_its_samples_when_first_asked_for(int padding)
+    {
+        var samples = Enumerable.Range(0, 5000).Select(i => (short)((i * 37) - 30000)).ToArray();
+        using var assets = new TempAssetFolder();
+        assets.Write("Sfx/Tone.wav", Pcm16(samples, padding));
+        using var run = HeadlessRunner.Start();
+        var clip = Assets.Load<AudioClip>("Sfx/Tone")!;
+        Assert.Equal((5000L, 1, 8000), (clip.SampleFrames, clip.Channels, clip.Frequency));
+        Assert.Equal(padding == 0, !clip.IsDecoded);
+        Assert.Equal(samples, clip.Samples);
+        Assert.True(clip.IsDecoded);
+    }
+
+    [Fact]
+    public void A_wav_asset_gone_before_it_first_plays_plays_silence_with_an_error()
+    {
+        using var assets = new TempAssetFolder();
+        var file = assets.Write("Sfx/Gone.wav", Pcm16([1, 2, 3, 4]));
+        using var run = HeadlessRunner.Start();
+        using var log = Log.Capture();
+        var clip = Assets.Load<AudioClip>("Sfx/Gone")!;
+        File.WriteAllBytes(file, Pcm16([1, 2])[..46]);
+        Assert.Equal(new short[4], clip.Samples);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Sfx/Gone.wav") && e.Message.Contains("silence"));
+    }
 }
