@@ -114,6 +114,43 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void An_atlas_page_starts_short_and_grows_with_its_glyphs_kept_where_they_were()
+    {
+        var font = Cjk();
+        var first = font.GetGlyph('中', 40);
+        var page = first.Page!;
+        Assert.Equal((1024, 128), (page.Width, page.Height));
+        var ink = Ink(page, first.Source);
+        // Enough glyphs of 40 pixels to fill more than the first height, then one taller than it.
+        var glyphs = Enumerable.Range(0x4E00, 200).Select(c => font.GetGlyph(c, 40)).ToList();
+        Assert.Contains(glyphs, g => g.Page != page);
+        var tall = font.GetGlyph('中', 300);
+        Assert.Single(font.AtlasPages);
+        var grown = font.AtlasPages[0];
+        Assert.NotSame(page, grown);
+        Assert.Equal((1024, 1024), (grown.Width, grown.Height));
+        Assert.Equal(ink, Ink(grown, first.Source));
+        Assert.Equal(ink, Ink(page, first.Source));
+        // Every glyph is found on the page that holds it now.
+        Assert.Same(grown, tall.Page);
+        Assert.All(Enumerable.Range(0x4E00, 200).Append('中'), c => Assert.Same(grown, font.GetGlyph(c, 40).Page));
+        Assert.Equal(first.Source, font.GetGlyph('中', 40).Source);
+    }
+
+    private static int Ink(Texture page, Rect src)
+    {
+        var ink = 0;
+        for (var y = (int)src.Y; y < (int)src.YMax; y++)
+        {
+            for (var x = (int)src.X; x < (int)src.XMax; x++)
+            {
+                ink += page.Pixels[(((y * page.Width) + x) * 4) + 3];
+            }
+        }
+        return ink;
+    }
+
+    [Fact]
     public void The_built_in_font_draws_Latin_text_and_boxes_for_the_rest()
     {
         using var run = HeadlessRunner.Start();

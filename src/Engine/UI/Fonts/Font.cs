@@ -129,11 +129,28 @@ public sealed class Font : Asset
         }
         else
         {
-            var (page, x, y) = m_Atlas.Add(bitmap, w, h);
+            var (page, x, y, replaced) = m_Atlas.Add(bitmap, w, h);
+            if (replaced != null)
+            {
+                Repoint(replaced, page);
+            }
             glyph = new Glyph(page, new Rect(x, y, w, h), ox, oy);
         }
         m_Glyphs[(codepoint, pixelSize)] = glyph;
         return glyph;
+    }
+
+    // A page grew into a new texture: the glyphs on the old one are at the same places on the new one. Text
+    // drawn before still holds the old texture, whose pixels stay as they were.
+    private void Repoint(Texture old, Texture page)
+    {
+        foreach (var key in m_Glyphs.Keys.ToList())
+        {
+            if (m_Glyphs[key].Page == old)
+            {
+                m_Glyphs[key] = m_Glyphs[key] with { Page = page };
+            }
+        }
     }
 
     /// <summary>Frees the font file's data, unless it is the default font.</summary>
