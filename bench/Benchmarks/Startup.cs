@@ -35,20 +35,24 @@ internal static class Startup
         SceneManager.LoadScene("Main");
         var frames = 0;
         var times = new List<double>();
+        var resident = new List<long> { Resident() };
         var mark = Since();
         times.Add(mark - engine);
+        resident.Add(Resident());
         while (GameRoot.GetInstance()?.sceneManager.MainSceneModule is not SceneStartMenu { isLevelLoadFinish: true } && frames < 600)
         {
             EngineRuntime.RunFrame();
             frames++;
             var now = Since();
             times.Add(now - mark);
+            resident.Add(Resident());
             mark = now;
         }
         var loaded = Since();
         EngineRuntime.RunFrame();
         var drawn = Since();
         times.Add(drawn - mark);
+        resident.Add(Resident());
         var (sounds, soundBytes) = Held<AudioClip>(c => c.IsDecoded ? (long)c.Samples.Length * sizeof(short) : 0);
         var (pictures, pictureBytes) = Held<Texture>(t => t.Pixels.LongLength);
         var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => v.Clip.SampleFrames * v.Clip.Channels * sizeof(short));
@@ -61,8 +65,25 @@ internal static class Startup
             System.Runtime.JitInfo.GetCompiledMethodCount(), p.PeakWorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6,
             sounds, soundBytes / 1e6, music / 1e6, pictures, pictureBytes / 1e6));
         Console.WriteLine("  scene load, then each frame (ms): " + string.Join(" ", times.Select(t => (t * 1000).ToString("0", CultureInfo.InvariantCulture))));
+        Console.WriteLine("  resident at the engine's start, then after each of those (MB): " + string.Join(" ", resident.Select(r => (r / 1e6).ToString("0.0", CultureInfo.InvariantCulture))));
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  GC: {0:0.0} MB committed, {1:0.0} MB allocated in all, collections {2}/{3}/{4} (gen 0/1/2)",
+            gc.TotalCommittedBytes / 1e6, GC.GetTotalAllocatedBytes() / 1e6, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
         EngineRuntime.Shutdown();
         Directory.Delete(data, true);
+        return 0;
+    }
+
+    // The process's resident memory now (the peak working set is the highest of these).
+    private static long Resident()
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture) * 1024;
+            }
+        }
         return 0;
     }
 
