@@ -15,7 +15,13 @@ internal static class PngCheck
     private static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Null when the file may be decoded, else what is wrong with it.</summary>
-    public static string? Problem(byte[] b)
+    public static string? Problem(byte[] b) => Problem(b, true);
+
+    /// <summary>
+    /// As <see cref="Problem(byte[])"/>; without <paramref name="inflate"/> the picture data is not inflated to
+    /// measure it, for a decoder that bounds what it inflates itself.
+    /// </summary>
+    public static string? Problem(byte[] b, bool inflate)
     {
         if (b.Length < 8 || !b.AsSpan(0, 8).SequenceEqual(Signature))
         {
@@ -69,6 +75,10 @@ internal static class PngCheck
         if (idat.Count == 0)
         {
             return "the file has no picture data";
+        }
+        if (!inflate)
+        {
+            return null;
         }
         // Rows of the largest layout (interlaced: seven passes, each row with its filter byte).
         var rowBytes = (((long)width * bitsPerPixel) + 7) / 8;

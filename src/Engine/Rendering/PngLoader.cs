@@ -21,6 +21,16 @@ internal static class PngLoader
     public static Texture? Decode(byte[] bytes, out string? error)
     {
         error = null;
+        if (PngCheck.Problem(bytes, false) is { } unsound)
+        {
+            error = "not a readable picture: " + unsound;
+            return null;
+        }
+        // Most pictures are read by the plain decoder, which inflates no more than the picture holds.
+        if (PngRows.TryDecode(bytes) is { } plain)
+        {
+            return plain;
+        }
         if (PngCheck.Problem(bytes) is { } problem)
         {
             error = "not a readable picture: " + problem;
