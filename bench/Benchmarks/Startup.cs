@@ -54,13 +54,13 @@ internal static class Startup
         times.Add(drawn - mark);
         resident.Add(Resident());
         var (sounds, soundBytes) = Held<AudioClip>(c => c.IsDecoded ? (long)c.Samples.Length * sizeof(short) : 0);
-        var (pictures, pictureBytes) = Held<Texture>(t => t.Pixels.LongLength);
+        var (pictures, pictureBytes) = Held<Texture>(t => t.HoldsPixels ? t.Pixels.LongLength : 0);
         var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => v.Clip.SampleFrames * v.Clip.Channels * sizeof(short));
         var p = Process.GetCurrentProcess();
         p.Refresh();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: engine started {1:0.000} s, title loaded {2:0.000} s ({3} frames), first drawn {4:0.000} s; JIT {5:0.000} s over {6} methods; " +
-            "peak working set {7:0.0} MB, GC heap {8:0.0} MB; {9} sounds, decoded {10:0.0} MB (the music playing is {11:0.0} MB), {12} pictures {13:0.0} MB",
+            "peak working set {7:0.0} MB, GC heap {8:0.0} MB; {9} sounds, decoded {10:0.0} MB (the music playing is {11:0.0} MB), {12} pictures, in memory {13:0.0} MB",
             window ? "window" : "headless", engine, loaded, frames, drawn, System.Runtime.JitInfo.GetCompilationTime().TotalSeconds,
             System.Runtime.JitInfo.GetCompiledMethodCount(), p.PeakWorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6,
             sounds, soundBytes / 1e6, music / 1e6, pictures, pictureBytes / 1e6));

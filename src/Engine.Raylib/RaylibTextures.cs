@@ -56,6 +56,8 @@ internal sealed class RaylibTextures : IDisposable
             return g.Handle;
         }
         var handle = Upload(tex);
+        // A picture from a file needs no copy in memory beside the GPU's (it is read again if asked for).
+        tex.ReleasePixels();
         var gpu = new Gpu(handle, tex.Version, tex.Width, tex.Height, tex.Filter);
         m_ByTexture.Add(tex, gpu);
         m_All.Add((new WeakReference<Texture>(tex), gpu));

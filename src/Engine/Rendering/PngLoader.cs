@@ -63,7 +63,9 @@ internal static class PngLoader
         if (tex == null)
         {
             error = $"{resourcePath}.png: {error}";
+            return null;
         }
+        tex.SetSource(() => AssetFile.Read(filePath, out _) is { } again ? Decode(again, out _)?.Pixels : null);
         return tex;
     }
 

@@ -1,13 +1,19 @@
 using Engine.Content;
+using Engine.Platform;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// A picture in memory: RGBA bytes, rows from the top. The desktop backend uploads it to the GPU on first
-/// use; the headless backend only needs its size and pixels.
+/// use; the headless backend only needs its size and pixels. A picture read from a file, whose pixels no code
+/// has changed, lets go of them once the desktop backend holds its GPU copy: they are read from the file
+/// again should anything ask for them.
 /// </summary>
 public sealed class Texture : Asset
 {
+    private byte[]? m_Pixels;
+    private Func<byte[]?>? m_Reread;
+
     /// <summary>Makes a texture over RGBA pixels, 4 bytes a pixel, rows from the top.</summary>
     public Texture(int width, int height, byte[] rgba)
     {
@@ -17,7 +23,7 @@ public sealed class Texture : Asset
         }
         Width = width;
         Height = height;
-        Pixels = rgba;
+        m_Pixels = rgba;
     }
 
     /// <summary>Width in pixels.</summary>
@@ -27,7 +33,40 @@ public sealed class Texture : Asset
     public int Height { get; }
 
     /// <summary>RGBA, 4 bytes a pixel, rows from the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels => m_Pixels ?? Reread();
+
+    /// <summary>True while the pixels are in memory.</summary>
+    internal bool HoldsPixels => m_Pixels != null;
+
+    /// <summary>Says how to read the pixels again (from the picture's file), so that they may be let go.</summary>
+    internal void SetSource(Func<byte[]?> reread) => m_Reread = reread;
+
+    /// <summary>
+    /// Lets go of the pixels when they can be read again and no code has changed them; the desktop backend
+    /// calls this once its GPU copy is made. True when they were let go.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (m_Reread == null || Version != 0)
+        {
+            return false;
+        }
+        m_Pixels = null;
+        return true;
+    }
+
+    // The file went or changed since it loaded: the picture reads as clear pixels, with an error.
+    private byte[] Reread()
+    {
+        var pixels = m_Reread!();
+        if (pixels == null || pixels.Length != Width * Height * 4)
+        {
+            Log.Error($"{this}: the picture could not be read again from its file; its pixels read as clear");
+            pixels = new byte[Width * Height * 4];
+        }
+        m_Pixels = pixels;
+        return pixels;
+    }
 
     /// <summary>How the desktop backend samples the texture when it is scaled.</summary>
     public TextureFilterMode Filter { get; set; } = TextureFilterMode.Bilinear;

@@ -95,6 +95,21 @@ public sealed class WindowRenderTests
     }
 
     [WindowFact]
+    public void A_picture_from_a_file_is_drawn_from_its_GPU_copy_alone()
+    {
+        using var assets = new TempAssetFolder();
+        assets.WritePng("Pic.png", 2, 2, (_, _) => EngineColor.Green);
+        using var run = WindowRunner.Start();
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var tex = Engine.Content.Assets.Load<Texture>("Pic")!;
+        new SceneObject("s").AddComponent<SpriteRenderer>().Sprite = new Sprite(tex, 1);
+        run.Step(2);
+        Assert.False(tex.HoldsPixels);
+        Pixels.AssertColor(run.Capture(), 568, 320, EngineColor.Green);
+    }
+
+    [WindowFact]
     public void Changed_texture_pixels_reach_the_window()
     {
         using var run = WindowRunner.Start();
