@@ -43,7 +43,8 @@ internal static class StartResets
             {
                 foreach (var m in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (m.GetCustomAttribute<ResetOnStartAttribute>() is not { } mark)
+                    // Asking whether the mark is there first spares making an attribute for every method.
+                    if (!m.IsDefined(typeof(ResetOnStartAttribute), false) || m.GetCustomAttribute<ResetOnStartAttribute>() is not { } mark)
                     {
                         continue;
                     }
