@@ -45,6 +45,16 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void Fontconfig_is_asked_for_its_Chinese_font_as_a_file_and_index()
+    {
+        var expected = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("fc-match", ["-f", "%{file}#%{index}", ":lang=zh-cn"]) { RedirectStandardOutput = true })!;
+        var answer = expected.StandardOutput.ReadToEnd().Trim();
+        expected.WaitForExit();
+        Assert.Equal(answer, FontLocator.AskFontconfig());
+        Assert.EndsWith("#0", answer);
+    }
+
+    [Fact]
     public void A_broken_font_asset_is_a_logged_error_not_a_crash()
     {
         using var run = HeadlessRunner.Start();

@@ -1,5 +1,4 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine.Platform;
 
 namespace Engine.UI.Fonts;
@@ -11,8 +10,10 @@ namespace Engine.UI.Fonts;
 /// font; failing that, the built-in font. Either fallback logs one warning. A path may end in "#n" to pick
 /// the n-th font of a collection (.ttc); collections otherwise give their first font.
 /// </summary>
-internal static class FontLocator
+internal static partial class FontLocator
 {
+    private const string k_C = "libc";
+
     public const string EnvironmentVariable = "KOVEX_FONT";
 
     /// <summary>A font file to use before any system font (the application's setting).</summary>
@@ -119,7 +120,12 @@ internal static class FontLocator
     }
 
     /// <summary>fontconfig's best font for Chinese text, as "file#index", or null without fontconfig.</summary>
-    private static string? AskFontconfig()
+    /// <remarks>
+    /// Asked through the C library's pipe to a command rather than a managed process: redirecting a managed
+    /// process's output loads the runtime's socket and pipe layers, megabytes kept for one line of text.
+    /// The command is a constant.
+    /// </remarks>
+    internal static unsafe string? AskFontconfig()
     {
         if (OperatingSystem.IsWindows())
         {
@@ -127,25 +133,39 @@ internal static class FontLocator
         }
         try
         {
-            using var p = new Process();
-            p.StartInfo = new ProcessStartInfo("fc-match", ["-f", "%{file}#%{index}", ":lang=zh-cn"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            p.Start();
-            var output = p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(5000) || p.ExitCode != 0)
+            var pipe = popen("fc-match -f '%{file}#%{index}' :lang=zh-cn 2>/dev/null", "r");
+            if (pipe == 0)
             {
                 return null;
             }
-            output = output.Trim();
-            return output.Length > 0 ? output : null;
+            var output = new MemoryStream();
+            var buffer = stackalloc byte[4096];
+            nuint n;
+            while ((n = fread(buffer, 1, 4096, pipe)) > 0)
+            {
+                output.Write(new ReadOnlySpan<byte>(buffer, (int)n));
+            }
+            // The wait status is 0 only for a command that ran and exited with 0 (no shell, no fc-match, a
+            // failed match all give others).
+            if (pclose(pipe) != 0)
+            {
+                return null;
+            }
+            var match = System.Text.Encoding.UTF8.GetString(output.GetBuffer(), 0, (int)output.Length).Trim();
+            return match.Length > 0 ? match : null;
         }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return null;
         }
     }
+
+    [LibraryImport(k_C, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint popen(string command, string mode);
+
+    [LibraryImport(k_C)]
+    private static unsafe partial nuint fread(byte* buffer, nuint size, nuint count, nint stream);
+
+    [LibraryImport(k_C)]
+    private static partial int pclose(nint stream);
 }
