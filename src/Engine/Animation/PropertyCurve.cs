@@ -79,7 +79,6 @@ public sealed class PropertyCurve
         }
         var want = AnimatedPropertyNames.ChannelCount(m_Property, m_Channel);
         var ok = true;
-        var sorted = keys.OrderBy(k => k.time).ToArray();
         for (var i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
@@ -100,8 +99,22 @@ public sealed class PropertyCurve
         {
             return false;
         }
-        m_Times = [.. sorted.Select(k => k.time)];
-        m_Values = [.. sorted.Select(k => k.value)];
+        // In time order, keys of one time in the order they are written. Sorting their numbers keeps to code
+        // the runtime has ready, where sorting the keys themselves would compile a sorter on the first load.
+        var order = new int[keys.Count];
+        for (var i = 0; i < order.Length; i++)
+        {
+            order[i] = i;
+        }
+        var list = keys;
+        Array.Sort(order, (a, b) => list[a].time != list[b].time ? list[a].time.CompareTo(list[b].time) : a.CompareTo(b));
+        m_Times = new float[order.Length];
+        m_Values = new AnimationValue[order.Length];
+        for (var i = 0; i < order.Length; i++)
+        {
+            m_Times[i] = list[order[i]].time;
+            m_Values[i] = list[order[i]].value;
+        }
         return true;
     }
 }

@@ -9,6 +9,16 @@ namespace Engine.Tests.Animation;
 public sealed class AnimationTemplateTests
 {
     [Fact]
+    public void Curve_keys_written_out_of_order_play_in_time_order_and_keys_of_one_time_as_written()
+    {
+        var curve = AnimationFixtures.Curve("", "alpha", (1, AnimationFixtures.V(10)), (0, AnimationFixtures.V(0)), (0.5f, AnimationFixtures.V(2)), (0.5f, AnimationFixtures.V(4)));
+        Assert.True(curve.Build("curve", (_, e) => Assert.Fail(e)));
+        Assert.Equal([0f, 0.5f, 0.5f, 1f], curve.m_Times);
+        Assert.Equal([0f, 2f, 4f, 10f], curve.m_Values.Select(v => v.X));
+        Assert.Equal(1f, curve.Sample(0.25f).X);
+    }
+
+    [Fact]
     public void Templates_set_the_controller_and_settings_and_copies_start_afresh()
     {
         using var run = HeadlessRunner.Start();
