@@ -31,6 +31,21 @@ public sealed class LessonSkipTests
             "Level_13", "the box: shot over it from the ledge's edge, the half walked back, pulled",
             ["0 down D", "+400 up D", "+120 hold D 42", "+60 aim 30 7.5", "+10 shoot 30 7.5", "+400 hold A 60", "+150 down E", "+900 up E", "+10 down D", "+400 up D"]
         },
+        // The spring: from the cliff's edge, a straight shot into the pit or at the far wall beside the
+        // spring ends on the spikes; only the spring sends the half back under the cliff into the tunnel.
+        {
+            "Level_14", "the spring: a shot down into the pit below it, then the rest of the solution",
+            ["60 hold D 30", "+300 hold D 5", "+100 aim 17.89 5.24", "+10 shoot 17.89 5.24", "+250 hold Q 2", "+10 hold D 20", "+85 hold Q 2", "+4 down E", "+300 up E", "+10 hold A 200"]
+        },
+        {
+            "Level_14", "the spring: a shot at the far wall above it, then the rest of the solution",
+            ["60 hold D 30", "+300 hold D 5", "+100 aim 18.87 7.08", "+10 shoot 18.87 7.08", "+250 hold Q 2", "+10 hold D 20", "+85 hold Q 2", "+4 down E", "+300 up E", "+10 hold A 200"]
+        },
+        // The switch: pulled from the cliff's edge, the half left there catches on the edge and never comes down.
+        {
+            "Level_14", "the switch: the half in the tunnel pulls the one on the cliff's edge at once",
+            ["60 hold D 30", "+300 hold D 5", "+100 aim 18.3 5.81", "+10 shoot 18.3 5.81", "+250 down E", "+900 up E", "+10 hold A 200"]
+        },
     };
 
     [Theory]
