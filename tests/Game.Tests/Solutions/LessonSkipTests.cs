@@ -17,6 +17,11 @@ public sealed class LessonSkipTests
             "Level_05", "the box: shot over it from beside it, the half walked back, pulled",
             ["0 hold D 100", "+120 aim 11 9", "+10 shoot 11 9", "+400 hold A 60", "+100 down E", "+900 up E", "+10 hold D 400"]
         },
+        // The pipe: the endpoint's room on the ledge is closed, so a half shot up there cannot pull the other after it.
+        {
+            "Level_07", "the pipe: a shot up over the ledge, then a long pull",
+            ["0 aim 12 9.6", "+10 shoot 12 9.6", "+400 down E", "+1500 up E", "+10 hold D 400"]
+        },
         // The spring: straight shots through the slot fly on to the far wall and drop into the pit there.
         {
             "Level_06", "the spring: a flat shot through the slot, pulled",
