@@ -31,6 +31,11 @@ public sealed class LessonSkipTests
             "Level_06", "the spring: a shot rising a little through the slot, pulled",
             ["0 aim 12 4.3", "+10 shoot 12 4.3", "+720 down E", "+900 up E", "+10 hold D 36"]
         },
+        // The pipe: the start is a closed room, so no half shot from it gets onto the pillar to pull the other up.
+        {
+            "Level_12", "the pipe: a shot up from the start, then a long pull",
+            ["60 aim 11.5 10.6", "+10 shoot 11.5 10.6", "+400 down E", "+1500 up E", "+10 hold D 60", "+100 aim 30 5.7", "+10 shoot 30 5.7", "+400 hold A 130", "+180 down E", "+600 up E", "+10 down D", "+400 up D"]
+        },
         // The box beyond the spikes: a shot over it lands beyond, but the box stops the pulled half.
         {
             "Level_13", "the box: shot over it from the ledge's edge, the half walked back, pulled",
