@@ -91,9 +91,7 @@ internal static class SceneObjectHierarchy
         SetSceneRecursive(o, newScene);
         if (worldPositionStays)
         {
-            t.Position = worldPos;
-            t.Rotation = worldRot;
-            t.LossyScale = worldScale;
+            t.KeepWorldPoseUnderNewParent(worldPos, worldRot, worldScale);
         }
         else
         {

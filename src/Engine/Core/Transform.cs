@@ -25,7 +25,11 @@ public class Transform : Component
     // between frames and is told when the transform (or one above it) changes.
     internal Rendering.SpriteRenderer? m_FirstSprite;
 
-    /// <summary>Raised after the local position, rotation, scale or parent changed (physics listens).</summary>
+    /// <summary>
+    /// Raised after the local position, rotation, scale or parent changed (physics listens). Writing a value
+    /// the transform already has raises nothing: what listens keeps state derived from the pose, which such
+    /// a write leaves as it was.
+    /// </summary>
     internal Action<Transform>? Changed;
 
     /// <summary>The parent transform, or null for a root object.</summary>
@@ -60,6 +64,10 @@ public class Transform : Component
         get => m_LocalPosition;
         set
         {
+            if (value == m_LocalPosition)
+            {
+                return;
+            }
             m_LocalPosition = value;
             NotifyChanged();
         }
@@ -71,7 +79,12 @@ public class Transform : Component
         get => m_LocalRotation;
         set
         {
-            m_LocalRotation = Quaternion.Normalize(value);
+            var q = Quaternion.Normalize(value);
+            if (q == m_LocalRotation)
+            {
+                return;
+            }
+            m_LocalRotation = q;
             NotifyChanged();
         }
     }
@@ -89,6 +102,10 @@ public class Transform : Component
         get => m_LocalScale;
         set
         {
+            if (value == m_LocalScale)
+            {
+                return;
+            }
             m_LocalScale = value;
             NotifyChanged();
         }
@@ -98,14 +115,14 @@ public class Transform : Component
     public Vector3 Position
     {
         get => m_Parent == null ? m_LocalPosition : m_Parent.TransformPoint(m_LocalPosition);
-        set => LocalPosition = m_Parent == null ? value : m_Parent.InverseTransformPoint(value);
+        set => LocalPosition = LocalPositionOf(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => m_Parent == null ? m_LocalRotation : m_Parent.Rotation * m_LocalRotation;
-        set => LocalRotation = m_Parent == null ? value : Quaternion.Inverse(m_Parent.Rotation) * value;
+        set => LocalRotation = LocalRotationOf(value);
     }
 
     /// <summary>The world rotation as Euler angles in degrees.</summary>
@@ -129,16 +146,7 @@ public class Transform : Component
     public Vector3 LossyScale
     {
         get => m_Parent == null ? m_LocalScale : m_Parent.LossyScale * m_LocalScale;
-        set
-        {
-            if (m_Parent == null)
-            {
-                LocalScale = value;
-                return;
-            }
-            var p = m_Parent.LossyScale;
-            LocalScale = new Vector3(Div(value.X, p.X), Div(value.Y, p.Y), Div(value.Z, p.Z));
-        }
+        set => LocalScale = LocalScaleOf(value);
     }
 
     /// <summary>The object's x axis in world space; setting it turns the object to point its x axis there.</summary>
@@ -179,8 +187,13 @@ public class Transform : Component
     /// <summary>Sets the local position and rotation in one change.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var q = Quaternion.Normalize(rotation);
+        if (position == m_LocalPosition && q == m_LocalRotation)
+        {
+            return;
+        }
         m_LocalPosition = position;
-        m_LocalRotation = Quaternion.Normalize(rotation);
+        m_LocalRotation = q;
         NotifyChanged();
     }
 
@@ -286,6 +299,33 @@ public class Transform : Component
             m_LocalRotation = Quaternion.Normalize(Quaternion.Inverse(m_Parent.Rotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle));
         }
         TellSprites();
+    }
+
+    /// <summary>
+    /// Puts the transform back at a world pose under its new parent and tells the listeners, whether or not
+    /// the local values came out as they were: the parent itself changed, and the physics world learns from
+    /// this notice which body a collider or a body now hangs under.
+    /// </summary>
+    internal void KeepWorldPoseUnderNewParent(Vector3 position, Quaternion rotation, Vector3 lossyScale)
+    {
+        m_LocalPosition = LocalPositionOf(position);
+        m_LocalRotation = Quaternion.Normalize(LocalRotationOf(rotation));
+        m_LocalScale = LocalScaleOf(lossyScale);
+        NotifyChanged();
+    }
+
+    private Vector3 LocalPositionOf(Vector3 world) => m_Parent == null ? world : m_Parent.InverseTransformPoint(world);
+
+    private Quaternion LocalRotationOf(Quaternion world) => m_Parent == null ? world : Quaternion.Inverse(m_Parent.Rotation) * world;
+
+    private Vector3 LocalScaleOf(Vector3 lossy)
+    {
+        if (m_Parent == null)
+        {
+            return lossy;
+        }
+        var p = m_Parent.LossyScale;
+        return new Vector3(Div(lossy.X, p.X), Div(lossy.Y, p.Y), Div(lossy.Z, p.Z));
     }
 
     internal void UnlinkSprite(Rendering.SpriteRenderer renderer)

@@ -8,8 +8,9 @@ namespace Game.Scripts.Scene;
 /// <summary>
 /// Keeps a backdrop sprite hung on a camera large enough to cover all the camera sees. The backdrop
 /// picture is drawn for the reference 16:9 screen; a wider or taller window would show the camera's flat
-/// clear colour beside it, so every frame the sprite is scaled (evenly, keeping its proportions) until it
-/// covers the view, and the picture is cropped at the far edges instead.
+/// clear colour beside it, so the sprite is scaled (evenly, keeping its proportions) until it covers the view,
+/// and the picture is cropped at the far edges instead. The fit is checked every frame, as the window can
+/// be resized at any time, and the scale is written only when it changes.
 /// </summary>
 public sealed class BackdropCover : Behaviour
 {
@@ -64,6 +65,11 @@ public sealed class BackdropCover : Behaviour
             return;
         }
         var cover = MathF.Max(1f, MathF.Max(view.Width / size.X, view.Height / size.Y) * k_Margin);
-        Transform.LocalScale = new Vector3(m_BaseScale.X * cover, m_BaseScale.Y * cover, m_BaseScale.Z);
+        var scale = new Vector3(m_BaseScale.X * cover, m_BaseScale.Y * cover, m_BaseScale.Z);
+        // Written only when the view's shape changed: a write has the backdrop's draw state rebuilt.
+        if (scale != Transform.LocalScale)
+        {
+            Transform.LocalScale = scale;
+        }
     }
 }
