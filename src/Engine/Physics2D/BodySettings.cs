@@ -47,6 +47,7 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
         }
         RebuildLock(rb);
         MarkMassDirty(rb);
+        owner.Sync.Slots.SetGravity(rb);
     }
 
     internal static BodyType BodyTypeOf(RigidBodyType2D t) => t switch

@@ -17,7 +17,7 @@ internal sealed class BodySlots
     private int m_Count;
     private bool b_Scattered;
 
-    /// <summary>The slots in body order; valid up to <see cref="Count"/> after <see cref="Compact"/>.</summary>
+    /// <summary>The slots up to <see cref="Count"/>: in body order after <see cref="Compact"/>, else with emptied ones (no body, no gravity) between.</summary>
     public BodySlot[] Items => m_Slots;
 
     public int Count => m_Count;
@@ -39,6 +39,10 @@ internal sealed class BodySlots
         m_Slots[m_Count++] = new BodySlot { Body = body, Transform = transform, Position = position, Angle = angle };
         b_Scattered = true;
     }
+
+    /// <summary>Takes in a change of the body's type or gravity scale.</summary>
+    public void SetGravity(RigidBody2D rb) =>
+        m_Slots[rb.m_Slot].Gravity = rb.BodyType == RigidBodyType2D.Dynamic ? rb.GravityScale : 0;
 
     /// <summary>Empties a leaving body's slot.</summary>
     public void Remove(RigidBody2D rb)

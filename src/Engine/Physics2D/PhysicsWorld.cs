@@ -73,18 +73,20 @@ internal sealed class PhysicsWorld : EngineSystem
     public override void OnPhysicsStep(float step)
     {
         Sync.ApplyPending();
-        // Before the step, only the bodies gravity pulls and those told to move are touched; after it, the
-        // moved bodies get their velocities back, and the write-back walks a dense list of the bodies'
-        // transforms and last poses, writing only the poses that changed.
+        // Before the step, gravity walks the dense list of body slots and only the bodies told to move are
+        // touched; after it, the moved bodies get their velocities back, and the write-back walks the slots
+        // again, writing only the poses that changed.
         var g = Gravity * step;
         if (g != Vector2.Zero)
         {
-            foreach (var rb in m_Bodies)
+            var slots = Sync.Slots.Items;
+            var count = Sync.Slots.Count;
+            for (var i = 0; i < count; i++)
             {
-                var body = rb.m_Body!;
-                if (rb.BodyType == RigidBodyType2D.Dynamic && rb.GravityScale != 0 && body.Awake && body.Enabled)
+                ref var slot = ref slots[i];
+                if (slot.Gravity != 0 && slot.Body.Awake && slot.Body.Enabled)
                 {
-                    body.LinearVelocity += PhysicsConvert.ToAether(g * rb.GravityScale);
+                    slot.Body.LinearVelocity += PhysicsConvert.ToAether(g * slot.Gravity);
                 }
             }
         }

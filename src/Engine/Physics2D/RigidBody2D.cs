@@ -81,7 +81,11 @@ public sealed class RigidBody2D : Component
     public float GravityScale
     {
         get => m_GravityScale;
-        set => m_GravityScale = float.IsFinite(value) ? value : 0;
+        set
+        {
+            m_GravityScale = float.IsFinite(value) ? value : 0;
+            m_World?.Sync.Slots.SetGravity(this);
+        }
     }
 
     /// <summary>Frozen rotation and frozen position axes; they hold a dynamic body against collisions too.</summary>
