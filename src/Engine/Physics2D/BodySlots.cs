@@ -7,8 +7,8 @@ namespace Engine.Physics2D;
 /// <summary>
 /// The write-back list of one physics world: a <see cref="BodySlot"/> per live body, found by the body's
 /// <see cref="RigidBody2D.m_Slot"/>. A joining body's slot goes at the end and a leaving body's slot is
-/// emptied in place; <see cref="Compact"/> then lays the slots out again in the world's body order, which
-/// is what the pass after the step walks.
+/// emptied in place; <see cref="Compact"/> then lays the slots out again in the world's body order, the
+/// order the write-back after the step walks them in (gravity before the step takes them as they are).
 /// </summary>
 internal sealed class BodySlots
 {
@@ -20,6 +20,7 @@ internal sealed class BodySlots
     /// <summary>The slots up to <see cref="Count"/>: in body order after <see cref="Compact"/>, else with emptied ones (no body, no gravity) between.</summary>
     public BodySlot[] Items => m_Slots;
 
+    /// <summary>How many slots are in use, emptied ones included until the next <see cref="Compact"/>.</summary>
     public int Count => m_Count;
 
     /// <summary>A body joined or left since the last <see cref="Compact"/>.</summary>
