@@ -8,36 +8,46 @@ namespace Kovex.Runtime.Core.ECS;
 /// are pooled by their world and reused; two references are equal when their uids are, so hash sets of
 /// entities key on the uid.
 /// </summary>
+/// <remarks>
+/// The slots are not inside the entity: each entity object owns a row of its world's per-type columns
+/// (<see cref="ECSComponentColumns"/>), so the entity itself stays small and a system walking a group reads
+/// one type's slots side by side. An entity made outside the world's pool with another number of slots than
+/// the world has types keeps a row of its own.
+/// </remarks>
 public sealed class ECSEntity : IEquatable<ECSEntity>
 {
     /// <summary>The owning world, set once when the entity object is made.</summary>
     public readonly ECSWorld belong;
 
-    // The first slots live inside the entity object, so a typed read with a constant id is one load from the
-    // entity rather than a hop through a separate array; a world with more types keeps the rest in an array.
-    private const int k_InlineSlots = 32;
-
-    [InlineArray(k_InlineSlots)]
-    private struct InlineSlots
-    {
-        private ECSComponent? m_Slot;
-    }
-
-    private InlineSlots m_Inline;
-    private readonly ECSComponent?[]? m_More;
-    private readonly int m_SlotCount;
+    private readonly ECSComponent?[][] m_Columns;
+    private readonly int m_Row;
 
     // Groups subscribe here on every join and unsubscribe on every leave, so the list must not allocate
     // in play the way combining delegates would.
-    private readonly ECSEntityChangedHandlers m_ChangedHandlers = new();
+    private readonly ECSEntityChangedHandlers m_ChangedHandlers;
 
     /// <summary>Makes an entity with a slot for each of the world's <paramref name="componentCount"/> component types.</summary>
     public ECSEntity(int componentCount, ECSWorld belong)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
-        m_SlotCount = componentCount;
-        m_More = componentCount > k_InlineSlots ? new ECSComponent?[componentCount - k_InlineSlots] : null;
         this.belong = belong;
+        m_ChangedHandlers = new();
+        var store = belong?.m_Columns;
+        if (store == null || store.width != componentCount)
+        {
+            store = new ECSComponentColumns(componentCount, 1);
+        }
+        m_Columns = store.columns;
+        m_Row = store.TakeRow();
+    }
+
+    /// <summary>The world's entity pool builds its entities in blocks, their subscriber lists made beforehand.</summary>
+    internal ECSEntity(ECSWorld belong, ECSEntityChangedHandlers changedHandlers)
+    {
+        this.belong = belong;
+        m_ChangedHandlers = changedHandlers;
+        m_Columns = belong.m_Columns.columns;
+        m_Row = belong.m_Columns.TakeRow();
     }
 
     /// <summary>Set by the world at creation; kept after removal until the entity is reused.</summary>
@@ -57,16 +67,17 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// </summary>
     public ECSComponent? this[int componentID]
     {
-        get => Slot(componentID);
+        get => m_Columns[componentID][m_Row];
         set
         {
-            ref var slot = ref Slot(componentID);
+            // Out-of-range ids fail first, as an array index would: the outer array has one column per slot.
+            var column = m_Columns[componentID];
             if (value != null && value.GetType() != ECSWorld.ComponentTypeOf(componentID))
             {
                 Log.Error("ECSEntity: a " + value.GetType().FullName + " cannot go in the slot of component id " + componentID + "; the slot is left as it was.");
                 return;
             }
-            slot = value;
+            column[m_Row] = value;
         }
     }
 
@@ -77,26 +88,13 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
-        where T : ECSComponent => Unsafe.As<T>(Slot(componentID));
+        where T : ECSComponent => Unsafe.As<T>(m_Columns[componentID][m_Row]);
 
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
-    internal void SetSlot(int componentID, ECSComponent? component) => Slot(componentID) = component;
+    internal void SetSlot(int componentID, ECSComponent? component) => m_Columns[componentID][m_Row] = component;
 
-    // Out-of-range ids fail as an array index would; with a constant id both range tests fold away but one.
-    private ref ECSComponent? Slot(int componentID)
-    {
-        if ((uint)componentID >= (uint)m_SlotCount)
-        {
-            ThrowNoSlot();
-        }
-        if (componentID < k_InlineSlots)
-        {
-            return ref m_Inline[componentID];
-        }
-        return ref m_More![componentID - k_InlineSlots];
-    }
-
-    private static void ThrowNoSlot() => throw new IndexOutOfRangeException("no component slot under that id");
+    // Slots are read by value, never by reference: a reference into an array of a class that is not sealed
+    // costs a type check on every read, because the array could be of a derived class.
 
     /// <summary>Tells the groups the entity belongs to that the component under that id changed.</summary>
     public void NotifyComponentChanged(int componentID) => m_ChangedHandlers.Raise(this, componentID);
@@ -105,10 +103,9 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     internal void Init()
     {
         m_ChangedHandlers.Clear();
-        ((Span<ECSComponent?>)m_Inline).Clear();
-        if (m_More != null)
+        foreach (var column in m_Columns)
         {
-            Array.Clear(m_More);
+            column[m_Row] = null;
         }
     }
 
