@@ -18,13 +18,14 @@ internal sealed class ECSComponentColumns
         columns = new ECSComponent?[width][];
         for (var id = 0; id < width; id++)
         {
-            columns[id] = new ECSComponent?[m_Capacity];
+            columns[id] = id < ECSEntity.k_InlineSlots ? [] : new ECSComponent?[m_Capacity];
         }
     }
 
     /// <summary>
-    /// The column of each type id, indexed by row. The outer array never changes, so entities keep it; a column
-    /// is replaced by a longer copy when the rows outgrow it, and every row handed out fits every column.
+    /// The column of each type id, indexed by row (empty for the ids kept inside the entities). The outer array
+    /// never changes, so entities keep it; a column is replaced by a longer copy when the rows outgrow it, and
+    /// every row handed out fits every column.
     /// </summary>
     public ECSComponent?[][] columns { get; }
 
@@ -37,7 +38,7 @@ internal sealed class ECSComponentColumns
         if (m_Rows == m_Capacity)
         {
             m_Capacity *= 2;
-            for (var id = 0; id < columns.Length; id++)
+            for (var id = ECSEntity.k_InlineSlots; id < columns.Length; id++)
             {
                 Array.Resize(ref columns[id], m_Capacity);
             }

@@ -9,16 +9,30 @@ namespace Kovex.Runtime.Core.ECS;
 /// entities key on the uid.
 /// </summary>
 /// <remarks>
-/// The slots are not inside the entity: each entity object owns a row of its world's per-type columns
-/// (<see cref="ECSComponentColumns"/>), so the entity itself stays small and a system walking a group reads
-/// one type's slots side by side. An entity made outside the world's pool with another number of slots than
-/// the world has types keeps a row of its own.
+/// The slots of the first type ids live inside the entity, so a typed read of one of them is a single load
+/// from the entity; register the components systems walk most first. The slots of the later ids are not
+/// inside the entity: each entity object owns a row of its world's per-type columns
+/// (<see cref="ECSComponentColumns"/>), so the entity stays small however many types there are and systems
+/// walking a group through it stream through memory. An entity made outside the world's pool with another
+/// number of slots than the world has types keeps a row of its own.
 /// </remarks>
 public sealed class ECSEntity : IEquatable<ECSEntity>
 {
     /// <summary>The owning world, set once when the entity object is made.</summary>
     public readonly ECSWorld belong;
 
+    /// <summary>The number of type ids whose slots live inside the entity.</summary>
+    internal const int k_InlineSlots = 4;
+
+    [InlineArray(k_InlineSlots)]
+    private struct InlineSlots
+    {
+        private ECSComponent? m_Slot;
+    }
+
+    private InlineSlots m_Inline;
+
+    // One column per type id; those of the inline ids are never used.
     private readonly ECSComponent?[][] m_Columns;
     private readonly int m_Row;
 
@@ -67,17 +81,17 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// </summary>
     public ECSComponent? this[int componentID]
     {
-        get => m_Columns[componentID][m_Row];
+        get => Get(componentID);
         set
         {
-            // Out-of-range ids fail first, as an array index would: the outer array has one column per slot.
-            var column = m_Columns[componentID];
+            // Out-of-range ids fail first, as an array index would.
+            _ = Get(componentID);
             if (value != null && value.GetType() != ECSWorld.ComponentTypeOf(componentID))
             {
                 Log.Error("ECSEntity: a " + value.GetType().FullName + " cannot go in the slot of component id " + componentID + "; the slot is left as it was.");
                 return;
             }
-            column[m_Row] = value;
+            SetSlot(componentID, value);
         }
     }
 
@@ -88,13 +102,31 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
-        where T : ECSComponent => Unsafe.As<T>(m_Columns[componentID][m_Row]);
+        where T : ECSComponent => Unsafe.As<T>(Get(componentID));
 
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
-    internal void SetSlot(int componentID, ECSComponent? component) => m_Columns[componentID][m_Row] = component;
+    internal void SetSlot(int componentID, ECSComponent? component)
+    {
+        if ((uint)componentID < k_InlineSlots && componentID < m_Columns.Length)
+        {
+            m_Inline[componentID] = component;
+            return;
+        }
+        m_Columns[componentID][m_Row] = component;
+    }
 
-    // Slots are read by value, never by reference: a reference into an array of a class that is not sealed
-    // costs a type check on every read, because the array could be of a derived class.
+    // With a constant id (as the generated accessors pass) one of the two branches folds away. The outer array
+    // has exactly one column per slot, so an id out of range fails there as an array index would. Slots are read
+    // by value, never by reference: a reference into an array of a class that is not sealed costs a type check
+    // on every read, because the array could be of a derived class.
+    private ECSComponent? Get(int componentID)
+    {
+        if ((uint)componentID < k_InlineSlots && componentID < m_Columns.Length)
+        {
+            return m_Inline[componentID];
+        }
+        return m_Columns[componentID][m_Row];
+    }
 
     /// <summary>Tells the groups the entity belongs to that the component under that id changed.</summary>
     public void NotifyComponentChanged(int componentID) => m_ChangedHandlers.Raise(this, componentID);
@@ -103,9 +135,10 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     internal void Init()
     {
         m_ChangedHandlers.Clear();
-        foreach (var column in m_Columns)
+        ((Span<ECSComponent?>)m_Inline).Clear();
+        for (var id = k_InlineSlots; id < m_Columns.Length; id++)
         {
-            column[m_Row] = null;
+            m_Columns[id][m_Row] = null;
         }
     }
 
