@@ -102,7 +102,7 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
-        where T : ECSComponent => Unsafe.As<T>(Get(componentID));
+        where T : ECSComponent => Unsafe.As<T>((uint)componentID < k_InlineSlots ? m_Inline[componentID] : m_Columns[componentID][m_Row]);
 
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
     internal void SetSlot(int componentID, ECSComponent? component)
