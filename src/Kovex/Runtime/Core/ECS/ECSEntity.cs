@@ -32,46 +32,36 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
 
     private InlineSlots m_Inline;
 
-    // One column per type id; those of the inline ids are never used.
-    private readonly ECSComponent?[][] m_Columns;
-    private readonly int m_Row;
-
-    // Groups subscribe here on every join and unsubscribe on every leave, so the list must not allocate
-    // in play the way combining delegates would.
-    private readonly ECSEntityChangedHandlers m_ChangedHandlers;
+    // The uid, subscribers and the row of the other slots, apart from the slots walks read.
+    private readonly ECSEntityState m_State;
 
     /// <summary>Makes an entity with a slot for each of the world's <paramref name="componentCount"/> component types.</summary>
     public ECSEntity(int componentCount, ECSWorld belong)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
         this.belong = belong;
-        m_ChangedHandlers = new();
-        var store = belong?.m_Columns;
-        if (store == null || store.width != componentCount)
-        {
-            store = new ECSComponentColumns(componentCount, 1);
-        }
-        m_Columns = store.columns;
-        m_Row = store.TakeRow();
+        m_State = belong?.NewEntityState(componentCount) ?? ECSWorld.NewEntityStateOfItsOwn(componentCount);
     }
 
-    /// <summary>The world's entity pool builds its entities in blocks, their subscriber lists made beforehand.</summary>
-    internal ECSEntity(ECSWorld belong, ECSEntityChangedHandlers changedHandlers)
+    /// <summary>The world's entity pool builds its entities in blocks, their states made beforehand.</summary>
+    internal ECSEntity(ECSWorld belong, ECSEntityState state)
     {
         this.belong = belong;
-        m_ChangedHandlers = changedHandlers;
-        m_Columns = belong.m_Columns.columns;
-        m_Row = belong.m_Columns.TakeRow();
+        m_State = state;
     }
 
     /// <summary>Set by the world at creation; kept after removal until the entity is reused.</summary>
-    public int uid { get; internal set; }
+    public int uid
+    {
+        get => m_State.uid;
+        internal set => m_State.uid = value;
+    }
 
     /// <summary>Raised by <see cref="NotifyComponentChanged"/>; the groups the entity belongs to subscribe.</summary>
     public event Action<ECSEntity, int> onComponentChanged
     {
-        add => m_ChangedHandlers.Add(value);
-        remove => m_ChangedHandlers.Remove(value);
+        add => m_State.changedHandlers.Add(value);
+        remove => m_State.changedHandlers.Remove(value);
     }
 
     /// <summary>
@@ -102,17 +92,17 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
-        where T : ECSComponent => Unsafe.As<T>((uint)componentID < k_InlineSlots ? m_Inline[componentID] : m_Columns[componentID][m_Row]);
+        where T : ECSComponent => Unsafe.As<T>((uint)componentID < k_InlineSlots ? m_Inline[componentID] : m_State.columns[componentID][m_State.row]);
 
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
     internal void SetSlot(int componentID, ECSComponent? component)
     {
-        if ((uint)componentID < k_InlineSlots && componentID < m_Columns.Length)
+        if ((uint)componentID < k_InlineSlots && componentID < m_State.columns.Length)
         {
             m_Inline[componentID] = component;
             return;
         }
-        m_Columns[componentID][m_Row] = component;
+        m_State.columns[componentID][m_State.row] = component;
     }
 
     // With a constant id (as the generated accessors pass) one of the two branches folds away. The outer array
@@ -121,24 +111,25 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     // on every read, because the array could be of a derived class.
     private ECSComponent? Get(int componentID)
     {
-        if ((uint)componentID < k_InlineSlots && componentID < m_Columns.Length)
+        if ((uint)componentID < k_InlineSlots && componentID < m_State.columns.Length)
         {
             return m_Inline[componentID];
         }
-        return m_Columns[componentID][m_Row];
+        return m_State.columns[componentID][m_State.row];
     }
 
     /// <summary>Tells the groups the entity belongs to that the component under that id changed.</summary>
-    public void NotifyComponentChanged(int componentID) => m_ChangedHandlers.Raise(this, componentID);
+    public void NotifyComponentChanged(int componentID) => m_State.changedHandlers.Raise(this, componentID);
 
     /// <summary>Readies a pooled entity for a new life: no subscribers, every slot empty.</summary>
     internal void Init()
     {
-        m_ChangedHandlers.Clear();
+        m_State.changedHandlers.Clear();
         ((Span<ECSComponent?>)m_Inline).Clear();
-        for (var id = k_InlineSlots; id < m_Columns.Length; id++)
+        var columns = m_State.columns;
+        for (var id = k_InlineSlots; id < columns.Length; id++)
         {
-            m_Columns[id][m_Row] = null;
+            columns[id][m_State.row] = null;
         }
     }
 

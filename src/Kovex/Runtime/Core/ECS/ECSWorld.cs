@@ -66,18 +66,34 @@ public sealed partial class ECSWorld
         m_LastDateTime = Clock.Now;
     }
 
-    // The subscriber lists first, so that the entities themselves follow each other without a gap.
+    // The states first, so that the entities themselves follow each other without a gap.
     private void BuildEntities(ECSEntity[] block)
     {
-        var handlers = new ECSEntityChangedHandlers[block.Length];
+        var states = new ECSEntityState[block.Length];
         for (var i = 0; i < block.Length; i++)
         {
-            handlers[i] = new ECSEntityChangedHandlers();
+            states[i] = new ECSEntityState(m_Columns.columns, m_Columns.TakeRow());
         }
         for (var i = 0; i < block.Length; i++)
         {
-            block[i] = new ECSEntity(this, handlers[i]);
+            block[i] = new ECSEntity(this, states[i]);
         }
+    }
+
+    /// <summary>
+    /// The state of an entity made outside the pool: a row of the world's columns when it has a slot per type
+    /// of the world, otherwise a row of its own.
+    /// </summary>
+    internal ECSEntityState NewEntityState(int componentCount) =>
+        m_Columns.width == componentCount
+            ? new ECSEntityState(m_Columns.columns, m_Columns.TakeRow())
+            : NewEntityStateOfItsOwn(componentCount);
+
+    /// <summary>The state of an entity with <paramref name="componentCount"/> slots in a row of its own.</summary>
+    internal static ECSEntityState NewEntityStateOfItsOwn(int componentCount)
+    {
+        var own = new ECSComponentColumns(componentCount, 1);
+        return new ECSEntityState(own.columns, own.TakeRow());
     }
 
     private static void BuildComponents(ECSComponent[] block, Func<ECSComponent> factory)
