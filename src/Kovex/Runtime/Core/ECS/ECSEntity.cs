@@ -90,6 +90,8 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// the slot is empty. The generated accessors read components through this: a slot holds only the class of
     /// its id (the world fills it from that id's pool and the indexer refuses anything else), so the read needs
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
+    /// An inline id is read without testing it against the entity's number of slots: on an entity with fewer
+    /// slots than that the slot can never be filled, so the read gives null where the indexer would fail.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
         where T : ECSComponent => Unsafe.As<T>((uint)componentID < k_InlineSlots ? m_Inline[componentID] : m_State.columns[componentID][m_State.row]);
