@@ -41,6 +41,19 @@ internal static class SideBySide
         return ratio;
     }
 
+    /// <summary>
+    /// A full compacting collection, as the game runs once a level has loaded (when it drops unused assets).
+    /// Without it, whichever side was built last is timed where it was made, spread among the garbage of
+    /// its building: a world of the physics library built after the engine's scene stepped 1.15-1.21x
+    /// slower than the same world built before it, and 0.96-1.01x once the heap was settled.
+    /// </summary>
+    public static void SettleHeap()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, true, true);
+    }
+
     private static double Time(Action a, int repeats)
     {
         var start = Stopwatch.GetTimestamp();

@@ -30,11 +30,11 @@ internal static class SteadyScenes
             var where = window ? " (window)" : " (headless)";
             yield return Game("title" + where, window, "Main", null);
             // Each level's own way to a wall and into the air: Level_01 starts beside its left wall with room
-            // above; Level_14 starts in a low room with the pipe on its left and a wall two cells to its right.
+            // above; Level_14 starts in a low room with the pipe on its right and a wall two cells to its left.
             foreach (var (level, toward, away, back, aim) in new[]
             {
                 ("Level_01", Key.A, Key.D, 30, new Vector3(2, 4, 0)),
-                ("Level_14", Key.D, Key.A, 15, new Vector3(2, 0, 0)),
+                ("Level_14", Key.A, Key.D, 15, new Vector3(-2, 0, 0)),
             })
             {
                 yield return Game(level + " at rest" + where, window, level, null);

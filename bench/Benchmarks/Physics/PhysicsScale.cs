@@ -9,7 +9,8 @@ namespace Benchmarks.Physics;
 /// The physics step at 1x, 10x and 100x the work (300, 3,000 and 30,000 bouncing boxes in a walled arena
 /// that grows with them), through the engine and directly on the physics library, in one run and
 /// interleaved (<see cref="SideBySide"/>). Both worlds start alike and take the same steps, so they simulate
-/// the same motion; nothing sleeps, every body moves every step. Run with <c>-- physics-scale</c>.
+/// the same motion; nothing sleeps, every body moves every step. Both are built before either is timed, and
+/// the heap is then settled, as the game settles it once a level has loaded. Run with <c>-- physics-scale</c>.
 /// </summary>
 internal static class PhysicsScale
 {
@@ -25,6 +26,7 @@ internal static class PhysicsScale
             var aether = BuildAether(bodies, half);
             using var run = HeadlessRunner.Start();
             var engine = BuildEngine(bodies, half);
+            SideBySide.SettleHeap();
             SideBySide.Compare($"physics step, {count} bodies", rounds, repeats, () => aether.Step(k_Step), () => engine.OnPhysicsStep(k_Step));
         }
         return 0;

@@ -12,6 +12,9 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
 {
     private readonly List<RigidBody2D> m_MassDirty = [];
 
+    // The bodies with frozen position axes, so the pass after the step visits only those.
+    private readonly List<RigidBody2D> m_Locked = [];
+
     /// <summary>Applies a live body's type, rotation lock, sweep mode, simulation switch and axis locks.</summary>
     internal void Apply(RigidBody2D rb)
     {
@@ -44,6 +47,7 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
         }
         RebuildLock(rb);
         MarkMassDirty(rb);
+        owner.Sync.Slots.SetGravity(rb);
     }
 
     internal static BodyType BodyTypeOf(RigidBodyType2D t) => t switch
@@ -80,8 +84,12 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
         }
     }
 
-    /// <summary>Forgets the pending mass changes (the world is being emptied).</summary>
-    internal void Clear() => m_MassDirty.Clear();
+    /// <summary>Forgets the pending mass changes and the locked bodies (the world is being emptied).</summary>
+    internal void Clear()
+    {
+        m_MassDirty.Clear();
+        m_Locked.Clear();
+    }
 
     /// <summary>Wakes the bodies touching this one, so they notice it moved or went away.</summary>
     internal static void WakeTouching(Body body)
@@ -119,6 +127,7 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
         {
             world.Remove(rb.m_Lock);
             rb.m_Lock = null;
+            m_Locked.Remove(rb);
         }
         if (rb.m_LockAnchor != null)
         {
@@ -148,10 +157,20 @@ internal sealed class BodySettings(PhysicsWorld owner, World world)
         world.Add(joint);
         rb.m_LockAnchor = anchor;
         rb.m_Lock = joint;
+        m_Locked.Add(rb);
         rb.m_LockPosition = PhysicsConvert.ToNumerics(at);
     }
 
-    internal static void HoldLockedAxes(RigidBody2D rb)
+    /// <summary>After the step: puts every body with frozen position axes back on them and stops it along them.</summary>
+    internal void HoldLockedAxes()
+    {
+        foreach (var rb in m_Locked)
+        {
+            HoldLockedAxes(rb);
+        }
+    }
+
+    private static void HoldLockedAxes(RigidBody2D rb)
     {
         var body = rb.m_Body!;
         if (!body.Enabled)

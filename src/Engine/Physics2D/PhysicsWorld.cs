@@ -22,6 +22,7 @@ internal sealed class PhysicsWorld : EngineSystem
     private readonly List<RigidBody2D> m_Bodies = [];
     private readonly List<Collider2D> m_Colliders = [];
     private readonly List<RigidBody2D> m_Moving = [];
+    private readonly List<RigidBody2D> m_Restoring = [];
 
     public PhysicsWorld()
     {
@@ -72,17 +73,20 @@ internal sealed class PhysicsWorld : EngineSystem
     public override void OnPhysicsStep(float step)
     {
         Sync.ApplyPending();
-        // Before the step, only the bodies gravity pulls and those told to move are touched; after it, one
-        // pass over the bodies puts velocities back, holds locked axes and writes the poses that changed.
+        // Before the step, gravity walks the dense list of body slots and only the bodies told to move are
+        // touched; after it, the moved bodies get their velocities back, and the write-back walks the slots
+        // again, writing only the poses that changed.
         var g = Gravity * step;
         if (g != Vector2.Zero)
         {
-            foreach (var rb in m_Bodies)
+            var slots = Sync.Slots.Items;
+            var count = Sync.Slots.Count;
+            for (var i = 0; i < count; i++)
             {
-                var body = rb.m_Body!;
-                if (rb.BodyType == RigidBodyType2D.Dynamic && rb.GravityScale != 0 && body.Awake && body.Enabled)
+                ref var slot = ref slots[i];
+                if (slot.Gravity != 0 && slot.Body.Awake && slot.Body.Enabled)
                 {
-                    body.LinearVelocity += PhysicsConvert.ToAether(g * rb.GravityScale);
+                    slot.Body.LinearVelocity += PhysicsConvert.ToAether(g * slot.Gravity);
                 }
             }
         }
@@ -107,13 +111,21 @@ internal sealed class PhysicsWorld : EngineSystem
                 body.LinearVelocity = PhysicsConvert.ToAether((target - PhysicsConvert.ToNumerics(body.Position)) / step);
                 // Kept until after the step, when the velocity the caller had comes back.
                 rb.StoreVelocities(velocity, rb.AngularVelocity);
-                rb.b_RestoreVelocity = true;
+                m_Restoring.Add(rb);
             }
             m_Moving.RemoveRange(kept, m_Moving.Count - kept);
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
         m_World.Step(step);
         LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (m_Restoring.Count > 0)
+        {
+            foreach (var rb in m_Restoring)
+            {
+                rb.m_Body!.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
+            }
+            m_Restoring.Clear();
+        }
         Sync.WriteBack();
     }
 
@@ -126,6 +138,7 @@ internal sealed class PhysicsWorld : EngineSystem
         Sync.Clear();
         BodySettings.Clear();
         m_Moving.Clear();
+        m_Restoring.Clear();
         if (Current == this)
         {
             Current = null;
@@ -148,9 +161,7 @@ internal sealed class PhysicsWorld : EngineSystem
         body.IgnoreGravity = true;
         rb.m_World = this;
         rb.m_Body = body;
-        rb.m_Transform = t;
-        rb.m_SyncedPosition = new Vector2(p.X, p.Y);
-        rb.m_SyncedAngle = angle;
+        Sync.Slots.Add(rb, body, t, new Vector2(p.X, p.Y), angle);
         rb.b_PoseDirty = false;
         BodySettings.Apply(rb);
         body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
@@ -183,8 +194,8 @@ internal sealed class PhysicsWorld : EngineSystem
         m_World.Remove(body);
         rb.Transform.Changed -= rb.m_OnTransformChanged;
         m_Bodies.Remove(rb);
+        Sync.Slots.Remove(rb);
         rb.m_Body = null;
-        rb.m_Transform = null;
         rb.m_World = null;
         rb.m_MoveTarget = null;
         rb.b_PoseDirty = false;

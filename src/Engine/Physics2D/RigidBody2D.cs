@@ -31,18 +31,13 @@ public sealed class RigidBody2D : Component
     internal AetherBody? m_LockAnchor;
     internal AetherJoint? m_Lock;
     internal readonly List<Collider2D> m_Attached = [];
-    internal Vector2 m_SyncedPosition;
-    internal float m_SyncedAngle;
     internal Vector2 m_LockPosition;
     internal Vector2? m_MoveTarget;
 
-    // The transform, kept while the body is in the world: the write-back after every step reaches it
-    // without going through the scene object, one memory fetch fewer per body.
-    internal Transform? m_Transform;
+    // This body's entry in its world's write-back list (BodySlots), -1 while it is not in a world.
+    internal int m_Slot = -1;
     internal bool b_PoseDirty;
-    internal bool b_RestoreVelocity;
     internal bool b_MassDirty;
-    internal bool b_HasBodyAncestor;
     internal int m_Depth;
     internal readonly Action<Transform> m_OnTransformChanged;
 
@@ -86,7 +81,11 @@ public sealed class RigidBody2D : Component
     public float GravityScale
     {
         get => m_GravityScale;
-        set => m_GravityScale = float.IsFinite(value) ? value : 0;
+        set
+        {
+            m_GravityScale = float.IsFinite(value) ? value : 0;
+            m_World?.Sync.Slots.SetGravity(this);
+        }
     }
 
     /// <summary>Frozen rotation and frozen position axes; they hold a dynamic body against collisions too.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Engine.Physics2D;
@@ -11,7 +13,10 @@ namespace Engine.Physics2D;
 /// </summary>
 internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies, List<Collider2D> colliders, ColliderFixtures fixtures, LayerMatrix layers, BodySettings bodySettings)
 {
+    private const int k_Ahead = 8;
+
     private readonly List<RigidBody2D> m_DirtyBodies = [];
+    private readonly BodySlots m_Slots = new();
     private readonly List<Collider2D> m_DirtyColliders = [];
     private bool b_AllCollidersDirty;
     private bool b_NestingDirty;
@@ -93,11 +98,15 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
     /// <summary>A body joined, left or was moved by code: which bodies lie under others is found again.</summary>
     internal void MarkNestingDirty() => b_NestingDirty = true;
 
-    /// <summary>Forgets the pending changes (the world is being emptied).</summary>
+    /// <summary>The write-back list: the live bodies' transforms and the poses they were last given.</summary>
+    internal BodySlots Slots => m_Slots;
+
+    /// <summary>Forgets the pending changes and the bodies (the world is being emptied).</summary>
     internal void Clear()
     {
         m_DirtyBodies.Clear();
         m_DirtyColliders.Clear();
+        m_Slots.Clear();
     }
 
     /// <summary>A body's transform was moved by code: place the body (and its axis lock) there.</summary>
@@ -108,12 +117,13 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
         var p = new Vector2(p3.X, p3.Y);
         var angle = PhysicsConvert.AngleOf(t);
         b_NestingDirty = true;
-        if (p == rb.m_SyncedPosition && angle == rb.m_SyncedAngle)
+        ref var slot = ref m_Slots[rb];
+        if (p == slot.Position && angle == slot.Angle)
         {
             return;
         }
-        rb.m_SyncedPosition = p;
-        rb.m_SyncedAngle = angle;
+        slot.Position = p;
+        slot.Angle = angle;
         var body = rb.m_Body!;
         var at = PhysicsConvert.ToAether(p);
         body.SetTransform(ref at, angle);
@@ -133,8 +143,9 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
     }
 
     /// <summary>
-    /// After the step, in one pass: puts back the velocities a move replaced, holds locked axes, and writes
-    /// the simulated poses of the bodies that moved to their transforms.
+    /// After the step: holds locked axes, then in one pass over the write-back list writes the simulated
+    /// poses of the bodies that moved to their transforms. Only the slots and the library's bodies are read
+    /// for a body that did not move.
     /// </summary>
     internal void WriteBack()
     {
@@ -143,42 +154,58 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
             b_NestingDirty = false;
             ComputeNesting();
         }
+        if (m_Slots.Scattered)
+        {
+            m_Slots.Compact(bodies);
+        }
+        bodySettings.HoldLockedAxes();
         b_WritingBack = true;
         try
         {
-            foreach (var rb in bodies)
+            var slots = m_Slots.Items;
+            var count = m_Slots.Count;
+            for (var i = 0; i < count; i++)
             {
-                var body = rb.m_Body!;
-                if (rb.b_RestoreVelocity)
+                // The transforms lie far apart, each among its scene object's parts; asking for them a few
+                // bodies ahead hides most of the wait for them.
+                if (i + k_Ahead < count)
                 {
-                    rb.b_RestoreVelocity = false;
-                    body.LinearVelocity = PhysicsConvert.ToAether(rb.StoredVelocity);
+                    ref var ahead = ref slots[i + k_Ahead];
+                    Prefetch(ahead.Body);
+                    Prefetch(ahead.Transform);
                 }
-                if (rb.m_Lock != null)
-                {
-                    BodySettings.HoldLockedAxes(rb);
-                }
-                if (!body.Enabled || body.BodyType == BodyType.Static)
-                {
-                    continue;
-                }
+                ref var slot = ref slots[i];
+                var body = slot.Body;
                 var p = PhysicsConvert.ToNumerics(body.Position);
                 var angle = body.Rotation;
-                var nested = rb.b_HasBodyAncestor;
-                if (p == rb.m_SyncedPosition && angle == rb.m_SyncedAngle && !nested)
+                var nested = slot.Nested;
+                // A body at rest costs only this comparison; static and switched-off bodies never write.
+                if ((p == slot.Position && angle == slot.Angle && !nested) || !body.Enabled || body.BodyType == BodyType.Static)
                 {
                     continue;
                 }
                 // The physics world's own listeners ignore what it writes back, and no one else listens:
                 // the pose goes in without change notices.
-                rb.m_Transform!.SetPoseFromPhysics(p, angle, angle != rb.m_SyncedAngle || nested);
-                rb.m_SyncedPosition = p;
-                rb.m_SyncedAngle = angle;
+                slot.Transform.SetPoseFromPhysics(p, angle, angle != slot.Angle || nested);
+                slot.Position = p;
+                slot.Angle = angle;
             }
         }
         finally
         {
             b_WritingBack = false;
+        }
+    }
+
+    // Asks for the first two cache lines of an object. Only a hint to the processor: nothing is read
+    // through the address, so an object the collector has moved since costs nothing but the hint.
+    private static unsafe void Prefetch(object o)
+    {
+        if (Sse.IsSupported)
+        {
+            var at = *(byte**)Unsafe.AsPointer(ref o);
+            Sse.Prefetch0(at);
+            Sse.Prefetch0(at + 64);
         }
     }
 
@@ -202,7 +229,7 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
                 }
             }
             rb.m_Depth = depth;
-            rb.b_HasBodyAncestor = nested;
+            m_Slots[rb].Nested = nested;
             if (nested)
             {
                 m_NestedBodies++;
@@ -212,6 +239,7 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
         {
             return;
         }
+        var moved = false;
         for (var i = 1; i < bodies.Count; i++)
         {
             var x = bodies[i];
@@ -220,8 +248,14 @@ internal sealed class TransformSync(PhysicsWorld owner, List<RigidBody2D> bodies
             {
                 bodies[j + 1] = bodies[j];
                 j--;
+                moved = true;
             }
             bodies[j + 1] = x;
+        }
+        if (moved)
+        {
+            // The write-back list follows the new order.
+            m_Slots.Compact(bodies);
         }
     }
 }

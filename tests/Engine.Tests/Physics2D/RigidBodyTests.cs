@@ -285,6 +285,41 @@ public sealed class RigidBodyTests
     }
 
     [Fact]
+    public void Each_transform_follows_its_own_body_as_bodies_come_and_go()
+    {
+        using var run = HeadlessRunner.Start();
+        var bodies = new List<RigidBody2D>();
+        for (var i = 0; i < 6; i++)
+        {
+            var rb = Mover($"unit{i}", new Vector2(0, 2 * i), new Vector2(0.5f, 0.5f));
+            rb.Velocity = new Vector2(i + 1, 0);
+            bodies.Add(rb);
+        }
+        run.Step(5);
+
+        // One leaves from the middle, one leaves and comes back within a frame, one joins at the end.
+        SceneObject.Destroy(bodies[2].SceneObject);
+        bodies[4].SceneObject.SetActive(false);
+        bodies[4].SceneObject.SetActive(true);
+        var late = Mover("late", new Vector2(0, 12), new Vector2(0.5f, 0.5f));
+        late.Velocity = new Vector2(7, 0);
+        run.Step(1);
+        bodies.RemoveAt(2);
+        bodies.Add(late);
+        run.Step(30);
+
+        var lastX = 0f;
+        foreach (var rb in bodies)
+        {
+            var p = rb.Transform.Position;
+            Assert.Equal(rb.Position, new Vector2(p.X, p.Y));
+            Assert.Equal(rb.Velocity.X - 1, p.Y / 2, 3);
+            Assert.True(p.X > lastX, $"{rb.Name} at {p.X}, behind a slower body at {lastX}");
+            lastX = p.X;
+        }
+    }
+
+    [Fact]
     public void A_bad_mass_is_logged_and_ignored()
     {
         using var run = HeadlessRunner.Start();

@@ -8,14 +8,21 @@ namespace Kovex.Runtime.Core.ECS;
 /// are pooled by their world and reused; two references are equal when their uids are, so hash sets of
 /// entities key on the uid.
 /// </summary>
+/// <remarks>
+/// The slots of the first type ids live inside the entity, so a typed read of one of them is a single load
+/// from the entity; register the components systems walk most first. The slots of the later ids are not
+/// inside the entity: each entity object owns a row of its world's per-type columns
+/// (<see cref="ECSComponentColumns"/>), so the entity stays small however many types there are and systems
+/// walking a group through it stream through memory. An entity made outside the world's pool with another
+/// number of slots than the world has types keeps a row of its own.
+/// </remarks>
 public sealed class ECSEntity : IEquatable<ECSEntity>
 {
     /// <summary>The owning world, set once when the entity object is made.</summary>
     public readonly ECSWorld belong;
 
-    // The first slots live inside the entity object, so a typed read with a constant id is one load from the
-    // entity rather than a hop through a separate array; a world with more types keeps the rest in an array.
-    private const int k_InlineSlots = 32;
+    /// <summary>The number of type ids whose slots live inside the entity.</summary>
+    internal const int k_InlineSlots = 4;
 
     [InlineArray(k_InlineSlots)]
     private struct InlineSlots
@@ -24,30 +31,37 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     }
 
     private InlineSlots m_Inline;
-    private readonly ECSComponent?[]? m_More;
-    private readonly int m_SlotCount;
 
-    // Groups subscribe here on every join and unsubscribe on every leave, so the list must not allocate
-    // in play the way combining delegates would.
-    private readonly ECSEntityChangedHandlers m_ChangedHandlers = new();
+    // The uid, subscribers and the row of the other slots, apart from the slots walks read.
+    private readonly ECSEntityState m_State;
 
     /// <summary>Makes an entity with a slot for each of the world's <paramref name="componentCount"/> component types.</summary>
     public ECSEntity(int componentCount, ECSWorld belong)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
-        m_SlotCount = componentCount;
-        m_More = componentCount > k_InlineSlots ? new ECSComponent?[componentCount - k_InlineSlots] : null;
         this.belong = belong;
+        m_State = belong?.NewEntityState(componentCount) ?? ECSWorld.NewEntityStateOfItsOwn(componentCount);
+    }
+
+    /// <summary>The world's entity pool builds its entities in blocks, their states made beforehand.</summary>
+    internal ECSEntity(ECSWorld belong, ECSEntityState state)
+    {
+        this.belong = belong;
+        m_State = state;
     }
 
     /// <summary>Set by the world at creation; kept after removal until the entity is reused.</summary>
-    public int uid { get; internal set; }
+    public int uid
+    {
+        get => m_State.uid;
+        internal set => m_State.uid = value;
+    }
 
     /// <summary>Raised by <see cref="NotifyComponentChanged"/>; the groups the entity belongs to subscribe.</summary>
     public event Action<ECSEntity, int> onComponentChanged
     {
-        add => m_ChangedHandlers.Add(value);
-        remove => m_ChangedHandlers.Remove(value);
+        add => m_State.changedHandlers.Add(value);
+        remove => m_State.changedHandlers.Remove(value);
     }
 
     /// <summary>
@@ -57,16 +71,17 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// </summary>
     public ECSComponent? this[int componentID]
     {
-        get => Slot(componentID);
+        get => Get(componentID);
         set
         {
-            ref var slot = ref Slot(componentID);
+            // Out-of-range ids fail first, as an array index would.
+            _ = Get(componentID);
             if (value != null && value.GetType() != ECSWorld.ComponentTypeOf(componentID))
             {
                 Log.Error("ECSEntity: a " + value.GetType().FullName + " cannot go in the slot of component id " + componentID + "; the slot is left as it was.");
                 return;
             }
-            slot = value;
+            SetSlot(componentID, value);
         }
     }
 
@@ -75,40 +90,48 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     /// the slot is empty. The generated accessors read components through this: a slot holds only the class of
     /// its id (the world fills it from that id's pool and the indexer refuses anything else), so the read needs
     /// no type check. Asking for another class than the id's is a programming error this does not catch.
+    /// An inline id is read without testing it against the entity's number of slots: on an entity with fewer
+    /// slots than that the slot can never be filled, so the read gives null where the indexer would fail.
     /// </summary>
     public T? ComponentAt<T>(int componentID)
-        where T : ECSComponent => Unsafe.As<T>(Slot(componentID));
+        where T : ECSComponent => Unsafe.As<T>((uint)componentID < k_InlineSlots ? m_Inline[componentID] : m_State.columns[componentID][m_State.row]);
 
     /// <summary>Fills or empties a slot for the world, which takes the component from the id's own pool.</summary>
-    internal void SetSlot(int componentID, ECSComponent? component) => Slot(componentID) = component;
-
-    // Out-of-range ids fail as an array index would; with a constant id both range tests fold away but one.
-    private ref ECSComponent? Slot(int componentID)
+    internal void SetSlot(int componentID, ECSComponent? component)
     {
-        if ((uint)componentID >= (uint)m_SlotCount)
+        if ((uint)componentID < k_InlineSlots && componentID < m_State.columns.Length)
         {
-            ThrowNoSlot();
+            m_Inline[componentID] = component;
+            return;
         }
-        if (componentID < k_InlineSlots)
-        {
-            return ref m_Inline[componentID];
-        }
-        return ref m_More![componentID - k_InlineSlots];
+        m_State.columns[componentID][m_State.row] = component;
     }
 
-    private static void ThrowNoSlot() => throw new IndexOutOfRangeException("no component slot under that id");
+    // With a constant id (as the generated accessors pass) one of the two branches folds away. The outer array
+    // has exactly one column per slot, so an id out of range fails there as an array index would. Slots are read
+    // by value, never by reference: a reference into an array of a class that is not sealed costs a type check
+    // on every read, because the array could be of a derived class.
+    private ECSComponent? Get(int componentID)
+    {
+        if ((uint)componentID < k_InlineSlots && componentID < m_State.columns.Length)
+        {
+            return m_Inline[componentID];
+        }
+        return m_State.columns[componentID][m_State.row];
+    }
 
     /// <summary>Tells the groups the entity belongs to that the component under that id changed.</summary>
-    public void NotifyComponentChanged(int componentID) => m_ChangedHandlers.Raise(this, componentID);
+    public void NotifyComponentChanged(int componentID) => m_State.changedHandlers.Raise(this, componentID);
 
     /// <summary>Readies a pooled entity for a new life: no subscribers, every slot empty.</summary>
     internal void Init()
     {
-        m_ChangedHandlers.Clear();
+        m_State.changedHandlers.Clear();
         ((Span<ECSComponent?>)m_Inline).Clear();
-        if (m_More != null)
+        var columns = m_State.columns;
+        for (var id = k_InlineSlots; id < columns.Length; id++)
         {
-            Array.Clear(m_More);
+            columns[id][m_State.row] = null;
         }
     }
 

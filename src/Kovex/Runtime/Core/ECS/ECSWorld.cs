@@ -19,6 +19,9 @@ public sealed partial class ECSWorld
     private const short k_PooledCount = 255;
 
     private readonly int m_ComponentCount;
+
+    /// <summary>Every entity's component slots, by type id and entity row; entities made by the world take their rows here.</summary>
+    internal readonly ECSComponentColumns m_Columns;
     private readonly Pool<ECSEntity> m_EntityPool;
     private readonly Pool<ECSComponent>[] m_ComponentPools;
     private readonly Dictionary<int, ECSEntity> m_EntityDic = new(k_PooledCount);
@@ -45,15 +48,60 @@ public sealed partial class ECSWorld
     public ECSWorld()
     {
         m_ComponentCount = componentCount;
-        m_EntityPool = new Pool<ECSEntity>(k_PooledCount, () => new ECSEntity(m_ComponentCount, this));
+        m_Columns = new ECSComponentColumns(m_ComponentCount, k_PooledCount + 1);
+        // The pools build through reserves: what a pool makes when nothing is free comes from a block built
+        // in one go, so the entities, and each type's components, lie side by side in the order they are
+        // first handed out. The pools' own order of hand-out is untouched.
+        var entities = new ECSReserve<ECSEntity>(k_PooledCount, BuildEntities);
+        m_EntityPool = new Pool<ECSEntity>(k_PooledCount, entities.Take);
         m_ComponentPools = new Pool<ECSComponent>[m_ComponentCount];
         for (var id = 0; id < m_ComponentCount; id++)
         {
-            m_ComponentPools[id] = new Pool<ECSComponent>(k_PooledCount, k_ComponentFactories[id]);
+            var factory = k_ComponentFactories[id];
+            var components = new ECSReserve<ECSComponent>(k_PooledCount, block => BuildComponents(block, factory));
+            m_ComponentPools[id] = new Pool<ECSComponent>(k_PooledCount, components.Take);
         }
         m_ActionAddComponent = new Action<ECSEntity>?[m_ComponentCount];
         m_ActionRemoveComponent = new Action<ECSEntity>?[m_ComponentCount];
         m_LastDateTime = Clock.Now;
+    }
+
+    // The states first, so that the entities themselves follow each other without a gap.
+    private void BuildEntities(ECSEntity[] block)
+    {
+        var states = new ECSEntityState[block.Length];
+        for (var i = 0; i < block.Length; i++)
+        {
+            states[i] = new ECSEntityState(m_Columns.columns, m_Columns.TakeRow());
+        }
+        for (var i = 0; i < block.Length; i++)
+        {
+            block[i] = new ECSEntity(this, states[i]);
+        }
+    }
+
+    /// <summary>
+    /// The state of an entity made outside the pool: a row of the world's columns when it has a slot per type
+    /// of the world, otherwise a row of its own.
+    /// </summary>
+    internal ECSEntityState NewEntityState(int componentCount) =>
+        m_Columns.width == componentCount
+            ? new ECSEntityState(m_Columns.columns, m_Columns.TakeRow())
+            : NewEntityStateOfItsOwn(componentCount);
+
+    /// <summary>The state of an entity with <paramref name="componentCount"/> slots in a row of its own.</summary>
+    internal static ECSEntityState NewEntityStateOfItsOwn(int componentCount)
+    {
+        var own = new ECSComponentColumns(componentCount, 1);
+        return new ECSEntityState(own.columns, own.TakeRow());
+    }
+
+    private static void BuildComponents(ECSComponent[] block, Func<ECSComponent> factory)
+    {
+        for (var i = 0; i < block.Length; i++)
+        {
+            block[i] = factory();
+        }
     }
 
     /// <summary>Raised at the end of <see cref="CreateEntity"/> with the new entity.</summary>
