@@ -22,13 +22,18 @@ internal static class Startup
 {
     public static int Run(string[] args)
     {
-        var window = args.Contains("--window");
+        var window = args.Contains("--window") && DisplayDetector.HasDisplay;
+        if (window)
+        {
+            // As the game's window starts, with a record of its own beside the game's.
+            JitProfile.Start("bench-start.jitprofile");
+        }
         var start = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         double Since() => (DateTime.UtcNow - start).TotalSeconds;
         Log.WriteToConsole = false;
         var data = Path.Combine(Path.GetTempPath(), "kovex-start-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        IPlatformBackend backend = window && DisplayDetector.HasDisplay ? new RaylibBackend("Kovex") : new HeadlessBackend();
+        IPlatformBackend backend = window ? new RaylibBackend("Kovex") : new HeadlessBackend();
         EngineRuntime.Start(backend);
         Application.PersistentDataPath = data;
         var engine = Since();
@@ -53,22 +58,39 @@ internal static class Startup
         var drawn = Since();
         times.Add(drawn - mark);
         resident.Add(Resident());
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime().TotalSeconds;
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var p = Process.GetCurrentProcess();
+        var peak = p.PeakWorkingSet64;
+        var heap = GC.GetTotalMemory(false);
         var (sounds, soundBytes) = Held<AudioClip>(c => c.IsDecoded ? (long)c.Samples.Length * sizeof(short) : 0);
         var (pictures, pictureBytes) = Held<Texture>(t => t.HoldsPixels ? t.Pixels.LongLength : 0);
         var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => v.Clip.SampleFrames * v.Clip.Channels * sizeof(short));
-        var p = Process.GetCurrentProcess();
-        p.Refresh();
+        if (window)
+        {
+            // The game's window records as many frames: the figures above are the title's, taken before the rest.
+            for (var i = frames + 1; i < JitProfile.RecordedFrames; i++)
+            {
+                EngineRuntime.RunFrame();
+            }
+            JitProfile.Stop();
+            p.Refresh();
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  multi-core JIT recorded {0} frames; peak working set by then {1:0.0} MB", JitProfile.RecordedFrames, p.PeakWorkingSet64 / 1e6));
+        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: engine started {1:0.000} s, title loaded {2:0.000} s ({3} frames), first drawn {4:0.000} s; JIT {5:0.000} s over {6} methods; " +
             "peak working set {7:0.0} MB, GC heap {8:0.0} MB; {9} sounds, decoded {10:0.0} MB (the music playing is {11:0.0} MB), {12} pictures, in memory {13:0.0} MB",
-            window ? "window" : "headless", engine, loaded, frames, drawn, System.Runtime.JitInfo.GetCompilationTime().TotalSeconds,
-            System.Runtime.JitInfo.GetCompiledMethodCount(), p.PeakWorkingSet64 / 1e6, GC.GetTotalMemory(false) / 1e6,
+            window ? "window" : "headless", engine, loaded, frames, drawn, jitTime,
+            jitMethods, peak / 1e6, heap / 1e6,
             sounds, soundBytes / 1e6, music / 1e6, pictures, pictureBytes / 1e6));
         Console.WriteLine("  scene load, then each frame (ms): " + string.Join(" ", times.Select(t => (t * 1000).ToString("0", CultureInfo.InvariantCulture))));
         Console.WriteLine("  resident at the engine's start, then after each of those (MB): " + string.Join(" ", resident.Select(r => (r / 1e6).ToString("0.0", CultureInfo.InvariantCulture))));
         var gc = GC.GetGCMemoryInfo();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  GC: {0:0.0} MB committed, {1:0.0} MB allocated in all, collections {2}/{3}/{4} (gen 0/1/2)",
             gc.TotalCommittedBytes / 1e6, GC.GetTotalAllocatedBytes() / 1e6, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)));
+        var settings = GC.GetConfigurationVariables();
+        Console.WriteLine("  GC settings: " + string.Join(", ", new[] { "ConcurrentGC", "GCConserveMem" }
+            .Select(k => k + " " + (settings.TryGetValue(k, out var v) ? v : "?"))));
         EngineRuntime.Shutdown();
         Directory.Delete(data, true);
         return 0;

@@ -15,6 +15,9 @@ public static class Program
     /// <summary>Frames a headless run makes when no count is given (it has no window to close).</summary>
     private const int k_HeadlessDefaultFrames = 60;
 
+    /// <summary>The multi-core JIT record of the window's start, in the user's cache folder.</summary>
+    private const string k_JitProfileName = "start.jitprofile";
+
     public static int Main(string[] args)
     {
         var options = AppOptions.Parse(args);
@@ -24,6 +27,11 @@ public static class Program
             return 2;
         }
         var backend = PickBackend(options);
+        if (!backend.IsHeadless)
+        {
+            // The window's start is what a player waits for; a headless run (scripts, tests) leaves no record.
+            JitProfile.Start(k_JitProfileName);
+        }
         try
         {
             EngineRuntime.Start(backend);
@@ -52,6 +60,10 @@ public static class Program
             {
                 EngineRuntime.RunFrame();
                 backend.WaitForNextFrame();
+                if (i + 1 == JitProfile.RecordedFrames && !backend.IsHeadless)
+                {
+                    JitProfile.Stop();
+                }
             }
             if (options.ScreenshotPath != null && !Graphics.CaptureScreenshot(options.ScreenshotPath))
             {
