@@ -56,6 +56,16 @@ internal static class Startup
         var loaded = Since();
         EngineRuntime.RunFrame();
         var drawn = Since();
+        if (window)
+        {
+            // The game's window records as many frames. The record stops before the figures are taken, as
+            // what they run would be compiled ahead by the next start otherwise.
+            for (var i = frames + 1; i < JitProfile.RecordedFrames; i++)
+            {
+                EngineRuntime.RunFrame();
+            }
+            JitProfile.Stop();
+        }
         times.Add(drawn - mark);
         resident.Add(Resident());
         var jitTime = System.Runtime.JitInfo.GetCompilationTime().TotalSeconds;
@@ -66,17 +76,6 @@ internal static class Startup
         var (sounds, soundBytes) = Held<AudioClip>(c => c.IsDecoded ? (long)c.Samples.Length * sizeof(short) : 0);
         var (pictures, pictureBytes) = Held<Texture>(t => t.HoldsPixels ? t.Pixels.LongLength : 0);
         var music = AudioOutput.Voices.Where(v => v.Loop).Sum(v => v.Clip.SampleFrames * v.Clip.Channels * sizeof(short));
-        if (window)
-        {
-            // The game's window records as many frames: the figures above are the title's, taken before the rest.
-            for (var i = frames + 1; i < JitProfile.RecordedFrames; i++)
-            {
-                EngineRuntime.RunFrame();
-            }
-            JitProfile.Stop();
-            p.Refresh();
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  multi-core JIT recorded {0} frames; peak working set by then {1:0.0} MB", JitProfile.RecordedFrames, p.PeakWorkingSet64 / 1e6));
-        }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0}: engine started {1:0.000} s, title loaded {2:0.000} s ({3} frames), first drawn {4:0.000} s; JIT {5:0.000} s over {6} methods; " +
             "peak working set {7:0.0} MB, GC heap {8:0.0} MB; {9} sounds, decoded {10:0.0} MB (the music playing is {11:0.0} MB), {12} pictures, in memory {13:0.0} MB",

@@ -11,11 +11,11 @@ namespace Engine.Platform;
 public static class JitProfile
 {
     /// <summary>
-    /// Frames the record covers: the first scene's load and its first drawn frames (half a second at
-    /// 60 Hz). What a long session compiles after them stays out of it, else the next start would compile
-    /// that too, ahead of need and into its peak memory.
+    /// Frames the record covers: the first scene's load and its first drawn frame (nine for the title).
+    /// What the frames after compile stays out of it, else the next start would compile that too, ahead of
+    /// need and into the start's peak memory (the title's next frame alone adds 0.5 MB so).
     /// </summary>
-    public const int RecordedFrames = 30;
+    public const int RecordedFrames = 9;
 
     /// <summary>
     /// Starts recording under the given file name, playing back the record a previous run left there.
