@@ -12,6 +12,13 @@ public sealed class AppLaunchTests
 {
     private static (int code, string output, Texture? shot) RunApp(params string[] args) => RunAppOn(null, args);
 
+    /// <summary>The multi-core JIT record a window run leaves in its cache folder.</summary>
+    private static string JitRecord(string cache) => Path.Combine(cache, "Kovex", "start.jitprofile");
+
+    // Whether the last run on this thread left a JIT record in its own cache folder.
+    [ThreadStatic]
+    private static bool k_LeftJitRecord;
+
     /// <summary>Runs the app on the given display (the tests' own when null).</summary>
     private static (int code, string output, Texture? shot) RunAppOn(string? display, params string[] args) => RunAppWith(display, null, args);
 
@@ -33,6 +40,7 @@ public sealed class AppLaunchTests
             psi.ArgumentList.Add(a);
         }
         psi.Environment["XDG_DATA_HOME"] = dir;
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dir, "cache");
         if (display != null)
         {
             psi.Environment["DISPLAY"] = display;
@@ -53,6 +61,7 @@ public sealed class AppLaunchTests
                 Assert.Fail("the app did not finish within two minutes; it said:\n" + stdout.Result + stderr.Result);
             }
             p.WaitForExit();
+            k_LeftJitRecord = File.Exists(JitRecord(Path.Combine(dir, "cache")));
             Texture? shot = null;
             if (File.Exists(shotPath))
             {
@@ -97,6 +106,7 @@ public sealed class AppLaunchTests
         var (code, output, shot) = RunApp("--frames", "180");
         Assert.True(code == 0, output);
         CheckAgreement(shot, output);
+        Assert.True(k_LeftJitRecord, "the window's start left no JIT record in the cache folder");
     }
 
     [Fact]
@@ -105,6 +115,7 @@ public sealed class AppLaunchTests
         var (code, output, shot) = RunApp("--headless", "--frames", "180");
         Assert.True(code == 0, output);
         CheckAgreement(shot, output);
+        Assert.False(k_LeftJitRecord, "a headless run left a JIT record");
         // The output goes to a pipe here: the log's colour markup is stripped, its texts kept.
         Assert.Contains("->> 进入场景模块", output);
         Assert.DoesNotContain("<color=", output);
@@ -198,6 +209,12 @@ public sealed class AppLaunchTests
         {
             psi.ArgumentList.Add(a);
         }
+        // A cache folder that cannot be made (its parent is a file): the window starts without a JIT record.
+        var dir = Path.Combine(Path.GetTempPath(), "kovex-app-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "file"), "");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(dir, "file", "cache");
+        psi.Environment["XDG_DATA_HOME"] = dir;
         using var p = Process.Start(psi)!;
         var output = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();
@@ -225,7 +242,9 @@ public sealed class AppLaunchTests
             if (!p.HasExited)
             {
                 p.Kill(entireProcessTree: true);
+                p.WaitForExit();
             }
+            Directory.Delete(dir, true);
         }
         Assert.Contains("could not load scene \"NoSuchScene\"", output.Result);
     }
