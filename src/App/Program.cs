@@ -27,9 +27,10 @@ public static class Program
             return 2;
         }
         var backend = PickBackend(options);
-        if (!backend.IsHeadless)
+        // The window's start is what a player waits for; a headless run (scripts, tests) leaves no record.
+        var recording = !backend.IsHeadless;
+        if (recording)
         {
-            // The window's start is what a player waits for; a headless run (scripts, tests) leaves no record.
             JitProfile.Start(k_JitProfileName);
         }
         try
@@ -60,7 +61,9 @@ public static class Program
             {
                 EngineRuntime.RunFrame();
                 backend.WaitForNextFrame();
-                if (i + 1 == JitProfile.RecordedFrames && !backend.IsHeadless)
+                // Checked against the start, not the backend: a window that failed to open and fell back to
+                // headless still has its recording to end, or it would take in the whole run.
+                if (recording && i + 1 == JitProfile.RecordedFrames)
                 {
                     JitProfile.Stop();
                 }
