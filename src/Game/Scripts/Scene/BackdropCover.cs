@@ -10,7 +10,7 @@ namespace Game.Scripts.Scene;
 /// picture is drawn for the reference 16:9 screen; a wider or taller window would show the camera's flat
 /// clear colour beside it, so the sprite is scaled (evenly, keeping its proportions) until it covers the view,
 /// and the picture is cropped at the far edges instead. The fit is checked every frame, as the window can
-/// be resized at any time, and the scale is written only when it changes.
+/// be resized at any time, and the scale is only taken up when it changes.
 /// </summary>
 public sealed class BackdropCover : Behaviour
 {
@@ -65,11 +65,7 @@ public sealed class BackdropCover : Behaviour
             return;
         }
         var cover = MathF.Max(1f, MathF.Max(view.Width / size.X, view.Height / size.Y) * k_Margin);
-        var scale = new Vector3(m_BaseScale.X * cover, m_BaseScale.Y * cover, m_BaseScale.Z);
-        // Written only when the view's shape changed: a write has the backdrop's draw state rebuilt.
-        if (scale != Transform.LocalScale)
-        {
-            Transform.LocalScale = scale;
-        }
+        // A transform takes no notice of a scale it already has, so an unchanged view rebuilds nothing.
+        Transform.LocalScale = new Vector3(m_BaseScale.X * cover, m_BaseScale.Y * cover, m_BaseScale.Z);
     }
 }
