@@ -192,10 +192,7 @@ public sealed partial class AStarNavi
         {
             return m_Handler.CalDistance(m_Cells[cell], m_Cells[goal]);
         }
-        var dx = Math.Abs(goalX - x);
-        var dy = Math.Abs(goalY - y);
-        var min = Math.Min(dx, dy);
-        return (14 * min) + (10 * (Math.Max(dx, dy) - min));
+        return DefaultNaviHandler.Octile(goalX - x, goalY - y);
     }
 
     private void OpenNeighbours(int current, int goal, int blockMask, int stamp)
@@ -232,7 +229,7 @@ public sealed partial class AStarNavi
                 {
                     continue;
                 }
-                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? 14 : 10) : m_Handler.CalDistance(m_Cells[current], m_Cells[cell]));
+                var newG = currentG + (b_Octile ? (dx != 0 && dy != 0 ? DefaultNaviHandler.k_Diagonal : DefaultNaviHandler.k_Straight) : m_Handler.CalDistance(m_Cells[current], m_Cells[cell]));
                 if (newG < nb.gCost || !seen)
                 {
                     nb.gCost = newG;
