@@ -89,10 +89,13 @@ public sealed class DrawList
         }
         var states = WorldDrawers.States;
         var looks = WorldDrawers.Looks;
+        // The kept states are emptied when the engine shuts down, and the last frame may be read after that;
+        // its kept sprites are then gone, as the draw pass caps them too.
+        var kept = Math.Min(m_DrawerSlots, Math.Min(states.Length, looks.Length));
         var slot = 0;
         foreach (var run in m_Runs)
         {
-            for (; slot < run.Slot; slot++)
+            for (; slot < Math.Min(run.Slot, kept); slot++)
             {
                 AddKept(states[slot], looks[slot]);
             }
@@ -102,7 +105,7 @@ public sealed class DrawList
             }
             slot = run.Slot + 1;
         }
-        for (; slot < m_DrawerSlots; slot++)
+        for (; slot < kept; slot++)
         {
             AddKept(states[slot], looks[slot]);
         }

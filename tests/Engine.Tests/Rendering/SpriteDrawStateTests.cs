@@ -77,4 +77,16 @@ public sealed class SpriteDrawStateTests
         }
         Assert.Equal(q != null, Graphics.Frame.World.Any(s => s.Owner == r) && r.SceneObject.Layer != 3);
     }
+    [Fact]
+    public void The_last_frame_can_still_be_read_after_the_engine_has_shut_down()
+    {
+        var run = HeadlessRunner.Start();
+        var cam = new SceneObject("Main Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        new SceneObject("sprite").AddComponent<SpriteRenderer>().Sprite = new Sprite(k_Texture, 0, 0, 32, 32, null, 32);
+        run.Step(1);
+        run.Dispose();
+        // The kept draw states went with the engine; the frame lists what it still holds instead of throwing.
+        Assert.Empty(Graphics.Frame.World.ToArray());
+    }
 }
