@@ -22,11 +22,15 @@ internal static class LogConsole
         {
             return line;
         }
+        if (!colour)
+        {
+            return RichText.Strip(line);
+        }
         var sb = new StringBuilder(line.Length + 16);
         Engine.Core.Color? current = null;
         foreach (var c in RichText.Parse(line))
         {
-            if (colour && c.Color != current)
+            if (c.Color != current)
             {
                 if (c.Color is { } col)
                 {
@@ -39,9 +43,9 @@ internal static class LogConsole
                 }
                 current = c.Color;
             }
-            sb.Append(char.ConvertFromUtf32(c.Codepoint));
+            sb.Append(new Rune(c.Codepoint));
         }
-        if (colour && current != null)
+        if (current != null)
         {
             sb.Append(k_Reset);
         }
