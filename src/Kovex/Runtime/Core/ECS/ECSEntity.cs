@@ -10,7 +10,8 @@ namespace Kovex.Runtime.Core.ECS;
 /// </summary>
 /// <remarks>
 /// The slots of the first type ids live inside the entity, so a typed read of one of them is a single load
-/// from the entity; register the components systems walk most first. The slots of the later ids are not
+/// from the entity (the game's generated ids are in name order, so which of its components get that read
+/// follows their names, not how often they are walked). The slots of the later ids are not
 /// inside the entity: each entity object owns a row of its world's per-type columns
 /// (<see cref="ECSComponentColumns"/>), so the entity stays small however many types there are and systems
 /// walking a group through it stream through memory. An entity made outside the world's pool with another
