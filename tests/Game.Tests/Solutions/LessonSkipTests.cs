@@ -31,6 +31,21 @@ public sealed class LessonSkipTests
             "Level_06", "the spring: a shot rising a little through the slot, pulled",
             ["0 aim 12 4.3", "+10 shoot 12 4.3", "+720 down E", "+900 up E", "+10 hold D 36"]
         },
+        // The switch: pulled from the endpoint's ledge, the half left on the start runs into the spike beside
+        // it; the tunnel under the start, where a pull from the ledge is clear, takes no shot but a flat one,
+        // which drops into the chasm; and a half walked into the tunnel that pulls the other only brings it down.
+        {
+            "Level_09", "the switch: the half on the endpoint's ledge pulls the other at once",
+            ["60 aim 7.5 12.71", "+10 shoot 7.5 12.71", "+400 down E", "+900 up E"]
+        },
+        {
+            "Level_09", "the switch: the fused unit takes the pipe and shoots along the tunnel",
+            ["60 hold A 30", "+150 hold D 45", "+60 aim 9 9.3", "+10 shoot 9 9.3", "+400 down E", "+900 up E", "+10 hold D 200"]
+        },
+        {
+            "Level_09", "the second switch: the half walked into the tunnel pulls the other to it",
+            ["60 aim 7.5 12.71", "+10 shoot 7.5 12.71", "+400 hold Q 2", "+10 hold A 30", "+150 hold D 45", "+80 down E", "+450 up E", "+10 hold D 200"]
+        },
         // The pipe: the start is a closed room, so no half shot from it gets onto the pillar to pull the other up.
         {
             "Level_12", "the pipe: a shot up from the start, then a long pull",
@@ -63,7 +78,7 @@ public sealed class LessonSkipTests
     public void A_play_that_leaves_out_the_levels_lesson_does_not_finish_it(string level, string skipped, string[] steps)
     {
         using var run = GameRun.StartLevel(level);
-        var finished = LevelSolutionTests.Play(run, LevelSolution.Parse(level, steps, skipped)) && GameRun.Played("GameOver") == 0;
+        var finished = LevelSolutionTests.Finishes(run, LevelSolution.Parse(level, steps, skipped));
         Assert.False(finished, $"{level} is finished without {skipped}");
     }
 }

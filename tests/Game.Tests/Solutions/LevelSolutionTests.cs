@@ -103,6 +103,14 @@ public sealed class LevelSolutionTests
         return new Played(ended, run.Next - start);
     }
 
+    /// <summary>
+    /// Whether the play finishes the level: it ends and the endpoint was reached. A death ends the level too
+    /// (it starts again), and the game-over sound cannot tell it apart, since each kind of sound is held back
+    /// for its interval counted from game time 0: a unit that walks into spikes in the game's first two
+    /// seconds dies without it.
+    /// </summary>
+    internal static bool Finishes(GameRun run, LevelSolution solution) => Play(run, solution) && GameRun.Played("NextLevel") > 0;
+
     private static string Flags(Kovex.Runtime.Core.ECS.ECSEntity u) =>
         (u.HasComponentPlayerControl() ? "C" : "") + (u.HasComponentStateFlying() ? "f" : "") + (u.HasComponentStateFalling() ? "v" : "")
         + (u.HasComponentStateLanding() ? "L" : "") + (u.HasComponentActionMove() ? "M" : "") + (u.HasComponentStateInertia() ? "I" : "")

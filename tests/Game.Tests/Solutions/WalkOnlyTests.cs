@@ -32,6 +32,6 @@ public sealed class WalkOnlyTests
     private static bool Finishes(string name)
     {
         using var run = GameRun.StartLevel(name);
-        return LevelSolutionTests.Play(run, k_Walk) && GameRun.Played("GameOver") == 0;
+        return LevelSolutionTests.Finishes(run, k_Walk);
     }
 }
