@@ -4,6 +4,7 @@ using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
 using Game.Scripts.GamePlay.ECS.Systems;
+using Game.Tests.Solutions;
 using Kovex;
 
 namespace Game.Tests.Scenarios;
@@ -91,6 +92,26 @@ public sealed class PipeScenarioTests
         }
         run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
         Assert.Equal(k_Exit, unit.GetPos());
+    }
+
+    [Fact]
+    public void A_half_shot_into_a_pipe_the_frame_a_ceiling_stops_it_comes_out_of_the_pair()
+    {
+        // Level_09's low tunnel: a shot up and back from a step into it meets the ceiling at once, and the
+        // stopped flight is set back a frame's flight after the ride into the pipe behind it began. That
+        // first leg then runs beside its goal; it used to go on past it for ever, out of the level and ever
+        // faster, with the control gone.
+        using var run = GameRun.StartLevel("Level_09");
+        var steps = LevelSolution.Parse("Level_09", ["60 hold A 30", "+150 hold D 25", "+60 aim 0.54 11.02", "+10 shoot 0.54 11.02"], "the shot into the pipe");
+        var start = SolutionPlayer.Schedule(run, steps);
+        run.Until(() => run.Next - start > 300 && run.Units(UnitType.Separation2).Any(), "no half was shot", 600);
+        var fly = run.Unit(UnitType.Separation2);
+        run.Until(() => !run.Level!.IsECSRunning, "the flying half never entered the pipe", 120);
+        run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
+        // Out of the pipe on the ledge above the tunnel, and back under control.
+        Assert.InRange(run.At(fly).X, 1, 3);
+        Assert.InRange(run.At(fly).Y, 11, 12);
+        run.Until(() => fly.HasComponentPlayerControl(), "the flying half never got the control back", 120);
     }
 
     [Fact]

@@ -161,15 +161,17 @@ public sealed partial class SceneMainGame
     /// <summary>
     /// One frame's step of a leg of the travel: the container steps along the fixed offset the leg started
     /// with (<paramref name="dir"/>), by max(distance, 1.2) x frame time times that offset, 0.02 of it a frame
-    /// at least at 60 frames a second. A step that would reach or pass the goal stops on it instead, so the
-    /// leg always ends however long the offset; a step past the goal would leave the unit moving away from
-    /// it for ever.
+    /// at least at 60 frames a second. A step that would reach or pass the goal, measured along that offset,
+    /// stops on it instead, so the leg always ends however long the offset; a step past the goal would leave
+    /// the unit moving away from it for ever. Measuring along the offset, not by distance, also ends a leg
+    /// whose unit was put a little off its line after the leg began (a flight stopped by a ceiling in the
+    /// frame it entered the pipe is set back where the stop left it): such a leg passes beside its goal.
     /// </summary>
     private static void LegStep(Engine.Core.Transform container, Vector3 goal, Vector3 offset, Vector3 dir, float distance)
     {
         var dt = Clock.DeltaTime;
         var step = dir * MathF.Max(distance * dt, k_MinStepShare * Const.ReferenceFrames(dt));
-        if (step.Length() >= distance)
+        if (step.Length() >= distance || Vector3.Dot(goal - offset - container.Position - step, dir) <= 0)
         {
             container.Position = goal - offset;
         }
