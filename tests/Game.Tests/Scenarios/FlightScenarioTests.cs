@@ -4,10 +4,12 @@ using Engine.Scenes;
 using Game.KovexGenerate.ECS;
 using Game.Scripts;
 using Game.Scripts.Config;
+using Game.Scripts.GamePlay.ECS.Systems;
+using Game.Tests.Solutions;
 
 namespace Game.Tests.Scenarios;
 
-/// <summary>A flight into a spring and a flight through a box, in their levels.</summary>
+/// <summary>A flight into a spring, a flight through a box and a flight held on a ledge's corner, in their levels.</summary>
 public sealed class FlightScenarioTests
 {
     [Fact]
@@ -55,5 +57,21 @@ public sealed class FlightScenarioTests
         Assert.True(run.Unit(UnitType.Separation2).HasComponentStateFlying());
         run.Seconds(4.2);
         Assert.False(piece.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_flight_straight_down_from_over_a_ledges_edge_held_on_its_corner_ends()
+    {
+        using var run = GameRun.StartLevel("Level_01");
+        // The walk stops with the centre past the ledge's edge (x = 8) while the foot still stands on it.
+        var start = SolutionPlayer.Schedule(run, LevelSolution.Parse("Level_01", ["60 hold D 113"], "the walk to the edge"));
+        run.Until(() => run.Next - start > 250, "the walk never ran", 300);
+        var from = run.At(run.Unit(UnitType.Fusion));
+        Assert.InRange(from.X, 8.05f, 8.4f);
+        Assert.InRange(from.Y, 4.4f, 4.5f);
+        // Neither ray of the cross meets the corner the body rests on; the flight must end all the same.
+        var (_, fly) = run.Split(new Vector3(0, -1, 0));
+        run.Until(() => !fly.HasComponentStateFlying(), "the flight held on the corner never ended", 120);
+        run.Until(() => SystemCommon.IsSettled(fly) && !fly.HasComponentStateFalling(), "the half never came to rest", 600);
     }
 }

@@ -24,6 +24,9 @@ public sealed class SystemActionMove : GameTriSystem
     // A flight that hits a side wall is pushed this far back from it.
     private const float k_WallPush = 0.05f;
 
+    // A flight whose body kept less than this share of the velocity it asked for is held fast (squared: 10 %).
+    private const float k_HeldShareSqr = 0.01f;
+
     /// <summary>A move system with the remove trigger only.</summary>
     public SystemActionMove()
         : base([ECSContext.ComponentActionMove, ECSContext.ComponentPos], GroupTriggers.Leave)
@@ -61,7 +64,7 @@ public sealed class SystemActionMove : GameTriSystem
             {
                 continue;
             }
-            if (IsBlocked(e, view, dir, out var side))
+            if (IsBlocked(e, view, dir, out var side) || IsHeldFast(e, view, dir, out side))
             {
                 Stop(e, side);
                 continue;
@@ -101,6 +104,34 @@ public sealed class SystemActionMove : GameTriSystem
         // Along a wall: a request that allows it goes on while one axis is free.
         return !e.GetComponentMoveEnabled()
             || (view.CheckCollision(new Vector3(dir.X, 0, dir.Z)) && view.CheckCollision(new Vector3(0, dir.Y, dir.Z)));
+    }
+
+    // A flyer's body meets nothing but level geometry, so a flight whose last physics steps took away nearly
+    // all the velocity it asked for rests on a corner that neither ray of the cross meets: a half shot straight
+    // down from over a ledge's edge, its centre past the edge and its rim on the corner. It would push on
+    // for ever and never land, its control and the pull gone with it. It stops on the side it was mostly
+    // going; down it lands, and a unit held up by its rim alone then slides off the corner.
+    private static bool IsHeldFast(ECSEntity e, EntityView view, Vector3 dir, out Const.Direction side)
+    {
+        side = Const.Direction.Down;
+        if (!e.HasComponentStateFlying() || !e.HasComponentVelocity() || view.rigidbody is not { IsDestroyed: false } body)
+        {
+            return false;
+        }
+        var asked = e.GetVelocity();
+        if (!(asked.LengthSquared() > 0) || body.Velocity.LengthSquared() >= k_HeldShareSqr * asked.LengthSquared())
+        {
+            return false;
+        }
+        if (MathF.Abs(dir.X) > MathF.Abs(dir.Y))
+        {
+            side = dir.X < 0 ? Const.Direction.Left : Const.Direction.Right;
+        }
+        else if (dir.Y > 0)
+        {
+            side = Const.Direction.Up;
+        }
+        return true;
     }
 
     private static void Stop(ECSEntity e, Const.Direction side)
