@@ -115,6 +115,34 @@ public sealed class PipeScenarioTests
     }
 
     [Fact]
+    public void A_half_pulled_through_the_pipe_toward_a_puller_in_its_pairs_mouth_comes_out_and_fuses()
+    {
+        // The flying half drops beside the start, walks through the pipe and stands in its pair's mouth on the
+        // ledge; it pulls the staying half, which walks into the pipe after it. Out of the pair, pulled down
+        // toward the puller in the mouth, it used to go back in and ride to and fro for as long as E was held.
+        using var run = GameRun.StartLevel("Test_Pipe");
+        var steps = LevelSolution.Parse("Test_Pipe", ["60 hold D 80", "261 aim 3.30 1.68", "+10 shoot 3.30 1.68", "+240 hold D 120", "+130 down E"], "the pull through the pipe");
+        var start = SolutionPlayer.Schedule(run, steps);
+        run.Until(() => run.Next - start > 760, "the steps never ran", 800);
+        var puller = run.Unit(UnitType.Separation2);
+        Assert.InRange(run.At(puller).X, 13, 14);
+        Assert.InRange(run.At(puller).Y, 6, 7);
+        var rides = 0;
+        var riding = false;
+        run.Until(() =>
+        {
+            if (!run.Level!.IsECSRunning && !riding)
+            {
+                rides++;
+            }
+            riding = !run.Level!.IsECSRunning;
+            return run.Units(UnitType.Fusion).Any();
+        }, "the halves never fused", 1200);
+        Assert.Equal(1, rides);
+        run.Input.KeyUp(run.Next, Key.E);
+    }
+
+    [Fact]
     public void A_pipe_ride_takes_the_same_game_time_at_30_60_and_144_frames_a_second()
     {
         var rides = new Dictionary<int, double>();

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.KovexGenerate.ECS;
 using Kovex;
 using Kovex.Runtime.Core.ECS;
@@ -20,6 +21,13 @@ public sealed class SystemCheckTrigger : GameGroupSystem
     private readonly List<EntityScript?> m_Triggers = new(8);
     private readonly List<EntityScript?> m_Bodies = new(8);
 
+    // The half a pull last sent into a pipe and the pair pipe it comes out of, kept until the half is clear of
+    // that pipe's trigger.
+    private int m_OutOfUid = k_NoUid;
+    private Vector3 m_OutOfPipe;
+
+    private const int k_NoUid = -1;
+
     /// <summary>A trigger system over the units that can set triggers off.</summary>
     public SystemCheckTrigger()
         : base([ECSContext.ComponentWillTrigger])
@@ -37,6 +45,10 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             }
             if (view.CheckTriggerAround(m_Triggers))
             {
+                if (u.uid == m_OutOfUid && !InPipe(m_Triggers, m_OutOfPipe))
+                {
+                    m_OutOfUid = k_NoUid;
+                }
                 CheckPipes(u, m_Triggers);
             }
             if (view.CheckCollisionAround(m_Bodies))
@@ -69,8 +81,19 @@ public sealed class SystemCheckTrigger : GameGroupSystem
                 Const.Direction.Down => v.Y > 0 && d.Y < 0,
                 _ => false,
             };
+            // A pulled half just out of this pipe is not taken back in: pulled on toward a puller in or below
+            // its mouth, it would ride to and fro between the pair for as long as the pull is held.
+            if (u.HasComponentStateAttracted() && u.uid == m_OutOfUid && pipe.GetPos() == m_OutOfPipe)
+            {
+                enters = false;
+            }
             if (enters)
             {
+                if (u.HasComponentStateAttracted())
+                {
+                    m_OutOfUid = u.uid;
+                    m_OutOfPipe = pipe.GetTeleportTargetPos();
+                }
                 SystemCommon.DropRequests(u);
                 LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer, new PipeEvent
                 {
@@ -82,6 +105,19 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             }
             return;
         }
+    }
+
+    private bool InPipe(List<EntityScript?> scripts, Vector3 pipePos)
+    {
+        foreach (var script in scripts)
+        {
+            var pipe = script == null ? null : world.GetEntity(script.uid);
+            if (pipe != null && pipe.HasComponentSignTeleport() && pipe.GetPos() == pipePos)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     // The first endpoint or spike found decides.
