@@ -97,10 +97,10 @@ public sealed class PipeScenarioTests
     [Fact]
     public void A_half_shot_into_a_pipe_the_frame_a_ceiling_stops_it_comes_out_of_the_pair()
     {
-        // Level_09's low tunnel: a shot up and back from a step into it meets the ceiling at once, and the
-        // stopped flight is set back a frame's flight after the ride into the pipe behind it began. That
-        // first leg then runs beside its goal; it used to go on past it for ever, out of the level and ever
-        // faster, with the control gone.
+        // Level_09's low tunnel: from inside it, a shot up and back toward the pipe it was entered by meets
+        // the ceiling at once, and the stopped flight is set back by a frame's flight after the ride into
+        // that pipe began. The first leg then runs beside its goal; it used to go on past it for ever, out of
+        // the level and ever faster, with the control gone.
         using var run = GameRun.StartLevel("Level_09");
         var steps = LevelSolution.Parse("Level_09", ["60 hold A 30", "+150 hold D 25", "+60 aim 0.54 11.02", "+10 shoot 0.54 11.02"], "the shot into the pipe");
         var start = SolutionPlayer.Schedule(run, steps);

@@ -98,16 +98,21 @@ public sealed class LevelWindowTests
     }
 
     [WindowFact]
-    public void A_rebuilt_level_is_solved_by_its_solution_played_as_real_keys_and_clicks()
+    public void A_rebuilt_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt(1, "Level_02");
+
+    [WindowFact]
+    public void The_switching_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt(8, "Level_09");
+
+    private static void PlayRebuilt(int id, string name)
     {
         var config = new ConfigManager(Assets.Load<ConfigAsset>("GameConfig")!);
-        RuntimeModel.Ins.SetCurrentLevel(1, config);
+        RuntimeModel.Ins.SetCurrentLevel(id, config);
         try
         {
-            var window = StartLevel("Level_02");
-            Capture("level-02-start");
-            PlayByKeys(window, LevelSolutionTests.SolutionOf("Level_02"), () => RuntimeModel.Ins.CurrentLevelId == 2);
-            Assert.Equal(2, RuntimeModel.Ins.CurrentLevelId);
+            var window = StartLevel(name);
+            Capture(name.ToLowerInvariant().Replace('_', '-') + "-start");
+            PlayByKeys(window, LevelSolutionTests.SolutionOf(name), () => RuntimeModel.Ins.CurrentLevelId == id + 1);
+            Assert.Equal(id + 1, RuntimeModel.Ins.CurrentLevelId);
         }
         finally
         {
