@@ -21,12 +21,9 @@ public sealed class SystemCheckTrigger : GameGroupSystem
     private readonly List<EntityScript?> m_Triggers = new(8);
     private readonly List<EntityScript?> m_Bodies = new(8);
 
-    // The half a pull last sent into a pipe and the pair pipe it comes out of, kept until the half is clear of
-    // that pipe's trigger.
-    private int m_OutOfUid = k_NoUid;
-    private Vector3 m_OutOfPipe;
-
-    private const int k_NoUid = -1;
+    // By unit, the pipe it last came out of, kept until the unit is clear of that pipe's trigger. Made with
+    // room for both halves, so no ride allocates.
+    private readonly Dictionary<int, Vector3> m_OutOf = new(4);
 
     /// <summary>A trigger system over the units that can set triggers off.</summary>
     public SystemCheckTrigger()
@@ -36,6 +33,14 @@ public sealed class SystemCheckTrigger : GameGroupSystem
 
     protected override void OnExecute(float deltaTime)
     {
+        foreach (var uid in m_OutOf.Keys)
+        {
+            // A half that fused, or died, in a pipe's mouth is gone.
+            if (world.GetEntity(uid) == null)
+            {
+                m_OutOf.Remove(uid);
+            }
+        }
         foreach (var u in group.GetEntities())
         {
             var view = ViewOf(u);
@@ -45,9 +50,9 @@ public sealed class SystemCheckTrigger : GameGroupSystem
             }
             if (view.CheckTriggerAround(m_Triggers))
             {
-                if (u.uid == m_OutOfUid && !InPipe(m_Triggers, m_OutOfPipe))
+                if (m_OutOf.TryGetValue(u.uid, out var outOf) && !InPipe(m_Triggers, outOf))
                 {
-                    m_OutOfUid = k_NoUid;
+                    m_OutOf.Remove(u.uid);
                 }
                 CheckPipes(u, m_Triggers);
             }
@@ -81,19 +86,16 @@ public sealed class SystemCheckTrigger : GameGroupSystem
                 Const.Direction.Down => v.Y > 0 && d.Y < 0,
                 _ => false,
             };
-            // A pulled half just out of this pipe is not taken back in: pulled on toward a puller in or below
-            // its mouth, it would ride to and fro between the pair for as long as the pull is held.
-            if (u.HasComponentStateAttracted() && u.uid == m_OutOfUid && pipe.GetPos() == m_OutOfPipe)
+            // A pulled half still in the mouth of the pipe it came out of is not taken back in: pulled on
+            // toward a puller in or below that mouth, it would ride to and fro between the pair for as long as
+            // the pull is held. A walk goes back in as before.
+            if (u.HasComponentStateAttracted() && m_OutOf.TryGetValue(u.uid, out var outOf) && pipe.GetPos() == outOf)
             {
                 enters = false;
             }
             if (enters)
             {
-                if (u.HasComponentStateAttracted())
-                {
-                    m_OutOfUid = u.uid;
-                    m_OutOfPipe = pipe.GetTeleportTargetPos();
-                }
+                m_OutOf[u.uid] = pipe.GetTeleportTargetPos();
                 SystemCommon.DropRequests(u);
                 LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer, new PipeEvent
                 {
