@@ -95,6 +95,21 @@ public sealed class PipeScenarioTests
     }
 
     [Fact]
+    public void A_ride_whose_unit_is_set_off_its_line_after_the_ride_began_still_ends()
+    {
+        using var run = GameRun.StartLevel("Test_Pipe");
+        var unit = run.Unit(UnitType.Fusion);
+        run.Step(20);
+        var pipe = run.At(unit) + new Vector3(1, 0.2f, 0);
+        LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
+            new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+        // The leg's way is fixed by then; the unit is put a little beside it, as a stopped flight is.
+        run.View(unit)!.container!.Position += new Vector3(0, 0.06f, 0);
+        run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
+        Assert.Equal(k_Exit, unit.GetPos());
+    }
+
+    [Fact]
     public void A_half_shot_into_a_pipe_the_frame_a_ceiling_stops_it_comes_out_of_the_pair()
     {
         // Level_09's low tunnel: from inside it, a shot up and back toward the pipe it was entered by meets
@@ -118,12 +133,13 @@ public sealed class PipeScenarioTests
     public void A_half_pulled_through_the_pipe_toward_a_puller_in_its_pairs_mouth_comes_out_and_fuses()
     {
         // The flying half drops beside the start, walks through the pipe and stands in its pair's mouth on the
-        // ledge; it pulls the staying half, which walks into the pipe after it. Out of the pair, pulled down
-        // toward the puller in the mouth, it used to go back in and ride to and fro for as long as E was held.
+        // ledge; it pulls the staying half, which the pull takes into the pipe after it. Out of the pair, pulled
+        // down toward the puller in the mouth, it used to go back in and ride to and fro for as long as E was held.
         using var run = GameRun.StartLevel("Test_Pipe");
         var steps = LevelSolution.Parse("Test_Pipe", ["60 hold D 80", "261 aim 3.30 1.68", "+10 shoot 3.30 1.68", "+240 hold D 120", "+130 down E"], "the pull through the pipe");
         var start = SolutionPlayer.Schedule(run, steps);
-        run.Until(() => run.Next - start > 760, "the steps never ran", 800);
+        // Counted from the moment the puller's own ride is over and E is down, before the pulled half reaches the pipe.
+        run.Until(() => run.Next - start > 641 && run.Level!.IsECSRunning && run.Units(UnitType.Separation2).Any(), "the steps never ran", 900);
         var puller = run.Unit(UnitType.Separation2);
         Assert.InRange(run.At(puller).X, 13, 14);
         Assert.InRange(run.At(puller).Y, 6, 7);

@@ -104,12 +104,16 @@ public sealed class LevelSolutionTests
     }
 
     /// <summary>
-    /// Whether the play finishes the level: it ends and the endpoint was reached. A death ends the level too
-    /// (it starts again), and the game-over sound cannot tell it apart, since each kind of sound is held back
-    /// for its interval counted from game time 0: a unit that walks into spikes in the game's first two
-    /// seconds dies without it.
+    /// Whether the play finishes the level: it ends and the next level, or the title after the last, came. A
+    /// death ends the level too, but starts the same level again. No sound tells them apart: each kind of sound
+    /// is held back for its interval counted from game time 0, so a unit that walks into spikes in the game's
+    /// first two seconds dies without the game-over sound.
     /// </summary>
-    internal static bool Finishes(GameRun run, LevelSolution solution) => Play(run, solution) && GameRun.Played("NextLevel") > 0;
+    internal static bool Finishes(GameRun run, LevelSolution solution)
+    {
+        var id = RuntimeModel.Ins.CurrentLevelId;
+        return Play(run, solution) && (RuntimeModel.Ins.CurrentLevelId != id || run.Root.sceneManager.MainSceneModule is SceneStartMenu);
+    }
 
     private static string Flags(Kovex.Runtime.Core.ECS.ECSEntity u) =>
         (u.HasComponentPlayerControl() ? "C" : "") + (u.HasComponentStateFlying() ? "f" : "") + (u.HasComponentStateFalling() ? "v" : "")

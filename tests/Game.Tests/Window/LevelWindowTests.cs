@@ -98,14 +98,16 @@ public sealed class LevelWindowTests
     }
 
     [WindowFact]
-    public void A_rebuilt_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt(1, "Level_02");
+    public void A_rebuilt_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt("Level_02");
 
     [WindowFact]
-    public void The_switching_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt(8, "Level_09");
+    public void The_switching_level_is_solved_by_its_solution_played_as_real_keys_and_clicks() => PlayRebuilt("Level_09");
 
-    private static void PlayRebuilt(int id, string name)
+    private static void PlayRebuilt(string name)
     {
         var config = new ConfigManager(Assets.Load<ConfigAsset>("GameConfig")!);
+        var id = Array.IndexOf(config.GetLevelConfig().levelNames, name);
+        Assert.True(id >= 0, name + " is not in the level list");
         RuntimeModel.Ins.SetCurrentLevel(id, config);
         try
         {

@@ -35,7 +35,8 @@ public sealed class SystemCheckTrigger : GameGroupSystem
     {
         foreach (var uid in m_OutOf.Keys)
         {
-            // A half that fused, or died, in a pipe's mouth is gone.
+            // A half that fused, or died, in a pipe's mouth is gone. (Removing the current key while walking
+            // the keys is allowed: a removal does not end the walk.)
             if (world.GetEntity(uid) == null)
             {
                 m_OutOf.Remove(uid);
