@@ -77,8 +77,7 @@ public sealed class PipeScenarioTests
         var start = run.At(unit) + new Vector3(0, 0.2f, 0);
         // Six units away: the plain stepping rule would jump past the goal window and never end.
         var pipe = start + new Vector3(6, 0, 0);
-        LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
-            new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+        RideFrom(unit, pipe);
         Assert.False(run.Level!.IsECSRunning);
         var last = float.MaxValue;
         var frames = 0;
@@ -101,8 +100,7 @@ public sealed class PipeScenarioTests
         var unit = run.Unit(UnitType.Fusion);
         run.Step(20);
         var pipe = run.At(unit) + new Vector3(1, 0.2f, 0);
-        LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
-            new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+        RideFrom(unit, pipe);
         // The leg's way is fixed by then; the unit is put a little beside it, as a stopped flight is.
         run.View(unit)!.container!.Position += new Vector3(0, 0.06f, 0);
         run.Until(() => run.Level!.IsECSRunning, "the travel never ended", 600);
@@ -169,8 +167,7 @@ public sealed class PipeScenarioTests
             run.Step(fps / 3);
             // One unit from the pipe: the first leg closes in by its share of the distance, the second by the minimum step.
             var pipe = run.At(unit) + new Vector3(1, 0.2f, 0);
-            LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
-                new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
+            RideFrom(unit, pipe);
             var entered = Engine.Time.Clock.GameTimeExact;
             rides[fps] = run.TimeWhen(() => run.Level!.IsECSRunning, "the ride never ended", 10 * fps) - entered;
         }
@@ -180,4 +177,10 @@ public sealed class PipeScenarioTests
             Assert.True(Math.Abs(rides[fps] - rides[60]) <= 2.0 / 30, $"the ride took {rides[fps]:F3} s at {fps} fps and {rides[60]:F3} s at 60");
         }
     }
+
+    // Sends the unit into a pipe at pipe, as the trigger system does, with the exit the levels' pair uses
+    // (13.5, 6.5, opening upward).
+    private static void RideFrom(Kovex.Runtime.Core.ECS.ECSEntity unit, Vector3 pipe) =>
+        LocalEvent.Broadcast(Const.LocalEventID_Gameplay_PipeTransfer,
+            new PipeEvent { entityID = unit.uid, pipePos = pipe, targetPipePos = new Vector3(13.5f, 6.5f, 0), targetPipeDir = Const.Direction.Up });
 }
