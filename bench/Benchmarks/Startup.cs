@@ -56,6 +56,8 @@ internal static class Startup
         var loaded = Since();
         EngineRuntime.RunFrame();
         var drawn = Since();
+        times.Add(drawn - mark);
+        resident.Add(Resident());
         if (window)
         {
             // The game's window records as many frames. The record stops before the figures are taken, as
@@ -66,8 +68,6 @@ internal static class Startup
             }
             JitProfile.Stop();
         }
-        times.Add(drawn - mark);
-        resident.Add(Resident());
         var jitTime = System.Runtime.JitInfo.GetCompilationTime().TotalSeconds;
         var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
         var p = Process.GetCurrentProcess();

@@ -41,7 +41,9 @@ public sealed class ECSEntity : IEquatable<ECSEntity>
     {
         ArgumentOutOfRangeException.ThrowIfNegative(componentCount);
         this.belong = belong;
-        m_State = belong?.NewEntityState(componentCount) ?? ECSWorld.NewEntityStateOfItsOwn(componentCount);
+        // Its slots lie in a row of its own: a row of the world's columns is never given back, so an entity
+        // made outside the world's pool would widen every column for the world's whole life.
+        m_State = ECSWorld.NewEntityStateOfItsOwn(componentCount);
     }
 
     /// <summary>The world's entity pool builds its entities in blocks, their states made beforehand.</summary>

@@ -21,7 +21,7 @@ public sealed partial class ECSWorld
     private readonly int m_ComponentCount;
 
     /// <summary>Every entity's component slots, by type id and entity row; entities made by the world take their rows here.</summary>
-    internal readonly ECSComponentColumns m_Columns;
+    private readonly ECSComponentColumns m_Columns;
     private readonly Pool<ECSEntity> m_EntityPool;
     private readonly Pool<ECSComponent>[] m_ComponentPools;
     private readonly Dictionary<int, ECSEntity> m_EntityDic = new(k_PooledCount);
@@ -79,15 +79,6 @@ public sealed partial class ECSWorld
             block[i] = new ECSEntity(this, states[i]);
         }
     }
-
-    /// <summary>
-    /// The state of an entity made outside the pool: a row of the world's columns when it has a slot per type
-    /// of the world, otherwise a row of its own.
-    /// </summary>
-    internal ECSEntityState NewEntityState(int componentCount) =>
-        m_Columns.width == componentCount
-            ? new ECSEntityState(m_Columns.columns, m_Columns.TakeRow())
-            : NewEntityStateOfItsOwn(componentCount);
 
     /// <summary>The state of an entity with <paramref name="componentCount"/> slots in a row of its own.</summary>
     internal static ECSEntityState NewEntityStateOfItsOwn(int componentCount)
