@@ -66,7 +66,9 @@ internal static class WavReader
         {
             return new AudioClip(AudioFormat.Wav, l.Channels, l.Rate, l.Frames, () => ReadPcm16(file, name, l));
         }
-        var whole = AssetFile.Read(file, out var readError);
+        // A file no longer than the head is in memory already.
+        string? readError = null;
+        var whole = head.Length == length ? head : AssetFile.Read(file, out readError);
         if (whole == null || whole.Length != length)
         {
             error = readError ?? "the file changed while it was read";
